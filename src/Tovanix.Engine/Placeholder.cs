@@ -1,0 +1,1 @@
+namespace Tovanix.Engine; internal static class Placeholder { }

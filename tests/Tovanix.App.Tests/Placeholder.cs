@@ -1,0 +1,1 @@
+public class PlaceholderApp { [Fact] public void Builds() { } }

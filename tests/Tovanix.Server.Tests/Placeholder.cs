@@ -1,0 +1,1 @@
+public class PlaceholderServer { [Fact] public void Builds() { } }
