@@ -1,0 +1,27 @@
+using Tovanix.Engine.Backends;
+using Tovanix.Engine.Net;
+using Tovanix.Engine.Platform;
+
+namespace Tovanix.Engine;
+
+/// <summary>What a <see cref="Game"/> is built with; anything left null gets its default.</summary>
+public sealed class GameOptions
+{
+    public Settings? Settings { get; init; }
+
+    /// <summary>Folder for the local store and the debug log; defaults to the settings' data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public IBackend? Backend { get; init; }
+    public DebugLog? Log { get; init; }
+    public LocalStore? Store { get; init; }
+    public WebClient? Web { get; init; }
+
+    /// <summary>Opens addresses for the device service; tests pass a recording one.</summary>
+    public IAddressOpener? AddressOpener { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Tests set this so a failing component step fails the test instead of only logging.</summary>
+    public bool RethrowComponentErrors { get; init; }
+}

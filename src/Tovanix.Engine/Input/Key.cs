@@ -1,0 +1,12 @@
+namespace Tovanix.Engine.Input;
+
+/// <summary>Keys the game reads. Letters and digits follow their characters.</summary>
+public enum Key
+{
+    None = 0,
+    Space, Enter, Escape, Backspace, Tab, Delete,
+    Left, Right, Up, Down,
+    LeftShift, RightShift, LeftControl, RightControl,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}

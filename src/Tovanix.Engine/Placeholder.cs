@@ -1,1 +1,0 @@
-namespace Tovanix.Engine; internal static class Placeholder { }
