@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tovanix.Engine.Audio;
 using Tovanix.Engine.Input;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -13,7 +14,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// fixed logical size, which is scaled into the window with bars on the spare sides. The mouse is the
 /// first touch. Every call into the window library happens on the thread that opened the window.
 /// </summary>
-public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
+public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, IAudioOutput
 {
     private readonly Stopwatch clock = new();
     private readonly WindowInput input = new();
@@ -28,6 +29,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private SceneDrawer? sceneDrawer;
     private UiDrawer? uiDrawer;
     private CurvePass? curves;
+    private RaylibAudio? audio;
     private Letterbox box;
 
     public WindowOptions Options { get; } = options ?? new WindowOptions();
@@ -61,6 +63,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         sceneDrawer = new SceneDrawer(textures);
         uiDrawer = new UiDrawer(fonts, textures);
         curves = new CurvePass(game.Log);
+        if (Options.Audio) audio = new RaylibAudio(game.Log);
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
         clock.Start();
     }
@@ -103,7 +106,26 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Options.CanvasWidth, -Options.CanvasHeight), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndDrawing();
         textures!.EndFrame();
+        audio?.Update();
     }
+
+    public bool IsReady => audio?.IsReady ?? false;
+
+    public object? Start(AudioClip clip, float volume, bool loop) => OnMainThread ? audio?.Start(clip, volume, loop) : null;
+
+    public void SetVolume(object voice, float volume)
+    {
+        if (OnMainThread) audio?.SetVolume(voice, volume);
+    }
+
+    public void Stop(object voice)
+    {
+        if (OnMainThread) audio?.Stop(voice);
+    }
+
+    public bool IsPlaying(object voice) => OnMainThread && (audio?.IsPlaying(voice) ?? false);
+
+    private bool OnMainThread => open && Environment.CurrentManagedThreadId == mainThread;
 
     /// <summary>The effect on the nearest camera that has one enabled, if any.</summary>
     private ColorCurveEffect? FindEffect(Game game)
@@ -180,6 +202,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (!open) return;
         open = false;
         curves?.Dispose();
+        audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
         if (RL.IsRenderTextureValid(scene)) RL.UnloadRenderTexture(scene);
