@@ -192,7 +192,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, IAu
         int monitor = RL.GetCurrentMonitor();
         int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
-        float room = MathF.Min(mw * 0.95f / Options.Width, mh * 0.9f / Options.Height);
+        float room = MathF.Min(mw * 0.95f / Options.Width, mh * 0.95f / Options.Height);
         if (room >= 1f) return;
         RL.SetWindowSize((int)(Options.Width * room), (int)(Options.Height * room));
     }
