@@ -82,7 +82,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
             float size = p.SizeAt(part.Age);
             if (size <= 0f) continue;
             var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(part.Position);
-            for (int f = 0; f < faces.Length; f++) DrawFace(model, Quaternion.Identity, f, false, unit, flat: false);
+            for (int f = 0; f < faces.Length; f++) DrawFace(model, Quaternion.Identity, f, false, unit, flat: false, shaded: false);
         }
         Rlgl.End();
     }
@@ -111,7 +111,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
         Rlgl.SetTexture(0);
     }
 
-    private void DrawFace(in Matrix4x4 model, Quaternion rotation, int f, bool textured, Material m, bool flat)
+    private void DrawFace(in Matrix4x4 model, Quaternion rotation, int f, bool textured, Material m, bool flat, bool shaded = true)
     {
         var (normal, a, b, c, d) = faces[f];
         var worldNormal = Vector3.Transform(normal, rotation);
@@ -128,7 +128,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
         if (!flat && Vector3.Dot(worldNormal, toFace) >= 0f) return;
         for (int i = 0; i < 4; i++) p[i] = ToRl(p[i]);
         var n = ToRl(worldNormal);
-        float shade = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(worldNormal, light));
+        float shade = shaded ? 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(worldNormal, light)) : 1f;
         var col = RlColor.From(new EngineColor(m.Color.R * shade, m.Color.G * shade, m.Color.B * shade, m.Color.A));
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Negating z mirrors the winding; keep faces counter-clockwise seen from outside so culling keeps them.

@@ -91,12 +91,16 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, IAu
         if (useEffect && !RL.IsRenderTextureValid(scene)) scene = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
 
         RL.BeginTextureMode(useEffect ? scene : canvas);
+        BeginCanvasBlending();
         sceneDrawer!.Draw(game, CanvasSize);
+        RL.EndBlendMode();
         RL.EndTextureMode();
         RL.BeginTextureMode(canvas);
+        BeginCanvasBlending();
         if (useEffect) curves!.Apply(effect!, scene);
         uiDrawer!.Draw(game, CanvasSize);
         DrawDebugOverlay(game);
+        RL.EndBlendMode();
         RL.EndTextureMode();
 
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -126,6 +130,17 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, IAu
     public bool IsPlaying(object voice) => OnMainThread && (audio?.IsPlaying(voice) ?? false);
 
     private bool OnMainThread => open && Environment.CurrentManagedThreadId == mainThread;
+
+    /// <summary>
+    /// Colours blend as usual, but alpha adds up, so a half-transparent widget over the opaque scene leaves
+    /// the canvas opaque; plain blending would store alpha below 1 and darken the picture when it is shown.
+    /// </summary>
+    private static void BeginCanvasBlending()
+    {
+        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
 
     /// <summary>The effect on the nearest camera that has one enabled, if any.</summary>
     private ColorCurveEffect? FindEffect(Game game)
