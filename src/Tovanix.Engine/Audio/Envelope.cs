@@ -5,7 +5,7 @@ namespace Tovanix.Engine.Audio;
 /// <see cref="Sustain"/> (a level 0..1) over <see cref="Decay"/>, and fades out over the last
 /// <see cref="Release"/> seconds of the sound.
 /// </summary>
-public readonly record struct Envelope(float Attack = 0.005f, float Decay = 0.05f, float Sustain = 0.7f, float Release = 0.05f)
+public sealed record Envelope(float Attack = 0.005f, float Decay = 0.05f, float Sustain = 0.7f, float Release = 0.05f)
 {
     /// <summary>Short rise and fall, full level between: a plain beep without clicks.</summary>
     public static Envelope Flat => new(0.005f, 0f, 1f, 0.01f);

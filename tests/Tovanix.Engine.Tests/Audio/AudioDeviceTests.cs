@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tovanix.Engine.Tests.Audio;
 
 /// <summary>
 /// Real playback through the sound library, each case in a child process with its own HOME, whose
 /// .asoundrc picks the output: the null device (plays, but nothing is heard) or a card that does not exist.
+/// CI may hand in its own null-device HOME through TOVANIX_TEST_ALSA_HOME.
 /// </summary>
 public sealed class AudioDeviceTests
 {
@@ -14,9 +16,15 @@ public sealed class AudioDeviceTests
     public async Task Sources_play_through_the_device_or_run_silently_without_one(string mode, string asoundrc)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var home = Path.Combine(Path.GetTempPath(), "tovanix-audio-home", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
+        Assert.True(NativeLibrary.TryLoad("libasound.so.2", out var alsa), "the ALSA library is missing (apt-get install libasound2)");
+        NativeLibrary.Free(alsa);
+        var home = Environment.GetEnvironmentVariable("TOVANIX_TEST_ALSA_HOME") is { Length: > 0 } ci && mode == "null-device" ? ci : null;
+        if (home is null)
+        {
+            home = Path.Combine(Path.GetTempPath(), "tovanix-audio-home", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(home);
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
+        }
 
         var info = new ProcessStartInfo(DotnetHost(), [typeof(AudioProbe).Assembly.Location, "audio-probe", mode])
         {

@@ -27,6 +27,14 @@ public sealed class ClipSynthTests
     }
 
     [Fact]
+    public void Without_an_envelope_a_tone_gets_the_default_shape_and_is_heard()
+    {
+        var clip = ClipSynth.Tone("Beep", 440f, 0.3f);
+        Assert.InRange(clip.Samples.Max(), 0.3f, 0.5f);   // sustained at 0.7 of the volume 0.5
+        Assert.Equal(new Envelope(), new Envelope(0.005f, 0.05f, 0.7f, 0.05f));
+    }
+
+    [Fact]
     public void A_sweep_rises_in_pitch()
     {
         var clip = ClipSynth.Sweep("Jump", 200f, 800f, 1f, Waveform.Square, Envelope.Flat);

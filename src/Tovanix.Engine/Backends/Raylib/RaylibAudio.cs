@@ -44,6 +44,8 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         RL.InitAudioDevice();
         IsReady = RL.IsAudioDeviceReady();
         if (!IsReady) log.Write("Audio: no playback device; the game runs silently");
+        // Looping streams are refilled once a frame; a generous buffer rides out a slow frame without a gap.
+        else RL.SetAudioStreamBufferSizeDefault(4096);
     }
 
     public bool IsReady { get; private set; }
