@@ -56,8 +56,8 @@ internal static class AudioProbe
             return false;
         }
 
-        var music = game.CreateObject("Music").AddComponent<AudioSource>();
-        var effects = game.CreateObject("Effects").AddComponent<AudioSource>();
+        var music = game.CreateObject("Music").AddComponent<SoundSource>();
+        var effects = game.CreateObject("Effects").AddComponent<SoundSource>();
         var tune = ClipSynth.Notes("Music", [(440f, 0.2f), (0f, 0.1f), (660f, 0.2f)]);
         var jump = ClipSynth.Sweep("PlayerJump", 300f, 900f, 0.4f, Waveform.Square);
         game.RunFrame(1f / 60f);

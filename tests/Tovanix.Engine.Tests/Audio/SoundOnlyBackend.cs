@@ -6,7 +6,7 @@ using Tovanix.Engine.Input;
 namespace Tovanix.Engine.Tests.Audio;
 
 /// <summary>No window, but the real audio device: lets sound be tested where no display exists.</summary>
-internal sealed class SoundOnlyBackend(Platform.DebugLog log) : IBackend, IAudioOutput
+internal sealed class SoundOnlyBackend(Platform.DebugLog log) : IBackend, ISoundOutput
 {
     private readonly RaylibAudio audio = new(log);
 
@@ -26,7 +26,7 @@ internal sealed class SoundOnlyBackend(Platform.DebugLog log) : IBackend, IAudio
     public bool TrySetClipboard(string text) => false;
 
     public bool IsReady => audio.IsReady;
-    public object? Start(AudioClip clip, float volume, bool loop) => audio.Start(clip, volume, loop);
+    public object? Start(SoundClip clip, float volume, bool loop) => audio.Start(clip, volume, loop);
     public void SetVolume(object voice, float volume) => audio.SetVolume(voice, volume);
     public void Stop(object voice) => audio.Stop(voice);
     public bool IsPlaying(object voice) => audio.IsPlaying(voice);

@@ -10,7 +10,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// so copies of one clip overlap; looping clips stream from an in-memory WAV so they loop without a gap.
 /// With no device it logs one line and every call does nothing.
 /// </summary>
-internal sealed class RaylibAudio : IAudioOutput, IDisposable
+internal sealed class RaylibAudio : ISoundOutput, IDisposable
 {
     private const int MaxAliasesPerClip = 16;
 
@@ -35,7 +35,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         public bool Stopped;
     }
 
-    private readonly List<(WeakReference<AudioClip> Clip, ClipEntry Entry)> clips = new();
+    private readonly List<(WeakReference<SoundClip> Clip, ClipEntry Entry)> clips = new();
     private readonly List<MusicVoice> music = new();
 
     public RaylibAudio(DebugLog log)
@@ -50,7 +50,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public bool IsReady { get; private set; }
 
-    public object? Start(AudioClip clip, float volume, bool loop)
+    public object? Start(SoundClip clip, float volume, bool loop)
     {
         if (!IsReady) return null;
         var entry = EntryOf(clip);
@@ -109,7 +109,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var m in music) RL.UpdateMusicStream(m.Music);
     }
 
-    private ClipEntry EntryOf(AudioClip clip)
+    private ClipEntry EntryOf(SoundClip clip)
     {
         if (clip.BackendHandle is ClipEntry e) return e;
         e = new ClipEntry { Wav = WavBytes.Encode(clip) };
@@ -117,7 +117,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         e.Sound = RL.LoadSoundFromWave(wave);
         RL.UnloadWave(wave);
         clip.BackendHandle = e;
-        clips.Add((new WeakReference<AudioClip>(clip), e));
+        clips.Add((new WeakReference<SoundClip>(clip), e));
         return e;
     }
 

@@ -14,7 +14,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// fixed logical size, which is scaled into the window with bars on the spare sides. The mouse is the
 /// first touch. Every call into the window library happens on the thread that opened the window.
 /// </summary>
-public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, IAudioOutput
+public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISoundOutput
 {
     private readonly Stopwatch clock = new();
     private readonly WindowInput input = new();
@@ -115,7 +115,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, IAu
 
     public bool IsReady => audio?.IsReady ?? false;
 
-    public object? Start(AudioClip clip, float volume, bool loop) => OnMainThread ? audio?.Start(clip, volume, loop) : null;
+    public object? Start(SoundClip clip, float volume, bool loop) => OnMainThread ? audio?.Start(clip, volume, loop) : null;
 
     public void SetVolume(object voice, float volume)
     {

@@ -6,7 +6,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// <summary>A clip as a 16-bit mono PCM WAV file in memory, the form the audio loader reads.</summary>
 internal static class WavBytes
 {
-    public static byte[] Encode(AudioClip clip)
+    public static byte[] Encode(SoundClip clip)
     {
         int dataBytes = clip.Samples.Length * 2;
         var b = new byte[44 + dataBytes];

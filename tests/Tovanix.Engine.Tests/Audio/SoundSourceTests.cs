@@ -4,13 +4,13 @@ using Tovanix.Engine.Tests.Rendering;
 namespace Tovanix.Engine.Tests.Audio;
 
 /// <summary>The source's playing state without a device: it follows the clips' lengths on the real clock.</summary>
-public sealed class AudioSourceTests : IDisposable
+public sealed class SoundSourceTests : IDisposable
 {
     private readonly Game game = TestGame.Create();
-    private readonly AudioSource source;
-    private readonly AudioClip beep = ClipSynth.Tone("Beep", 880f, 0.5f);
+    private readonly SoundSource source;
+    private readonly SoundClip beep = ClipSynth.Tone("Beep", 880f, 0.5f);
 
-    public AudioSourceTests() => source = game.CreateObject("Speaker").AddComponent<AudioSource>();
+    public SoundSourceTests() => source = game.CreateObject("Speaker").AddComponent<SoundSource>();
 
     public void Dispose() => game.Dispose();
 

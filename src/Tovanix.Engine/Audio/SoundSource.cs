@@ -7,7 +7,7 @@ namespace Tovanix.Engine.Audio;
 /// destroying the source stops its sounds. What counts as playing follows the clips' lengths on the real
 /// clock, so a game behaves the same with a device, without one, and headless.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class SoundSource : Component
 {
     private const int MaxTrackedOneShots = 32;
     private readonly List<(object? Voice, double Ends)> oneShots = new();
@@ -16,7 +16,7 @@ public sealed class AudioSource : Component
     private bool playing;
     private float volume = 1f;
 
-    public AudioClip? Clip { get; set; }
+    public SoundClip? Clip { get; set; }
     public bool Loop { get; set; }
 
     /// <summary>Start <see cref="Clip"/> when the component starts.</summary>
@@ -51,7 +51,7 @@ public sealed class AudioSource : Component
     internal object? Voice => voice;
     internal IEnumerable<object> OneShotVoices => oneShots.Where(s => s.Voice is not null).Select(s => s.Voice!);
 
-    private IAudioOutput? Output => Object?.Game.Backend as IAudioOutput;
+    private ISoundOutput? Output => Object?.Game.Backend as ISoundOutput;
     private double Now => Game.Time.UnscaledNow;
 
     public void Play()
@@ -64,7 +64,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays <paramref name="clip"/> once at <see cref="Volume"/> × <paramref name="volumeScale"/>, over whatever already plays.</summary>
-    public void PlayOnce(AudioClip? clip, float volumeScale = 1f)
+    public void PlayOnce(SoundClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
         float v = Math.Clamp(volume * volumeScale, 0f, 1f);

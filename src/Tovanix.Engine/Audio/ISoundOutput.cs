@@ -4,12 +4,12 @@ namespace Tovanix.Engine.Audio;
 /// A backend that can play sound. Voices are the backend's own handles. When <see cref="IsReady"/> is
 /// false (no device) every call is harmless and nothing is heard.
 /// </summary>
-public interface IAudioOutput
+public interface ISoundOutput
 {
     bool IsReady { get; }
 
     /// <summary>Starts <paramref name="clip"/>; returns its voice, or null when nothing can play.</summary>
-    object? Start(AudioClip clip, float volume, bool loop);
+    object? Start(SoundClip clip, float volume, bool loop);
 
     void SetVolume(object voice, float volume);
     void Stop(object voice);

@@ -1,11 +1,11 @@
 namespace Tovanix.Engine.Audio;
 
 /// <summary>A sound in memory: mono samples in −1..1 at <see cref="SampleRate"/> per second, made in code by <see cref="ClipSynth"/> or given directly.</summary>
-public sealed class AudioClip
+public sealed class SoundClip
 {
     public const int DefaultSampleRate = 44100;
 
-    public AudioClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
+    public SoundClip(string name, float[] samples, int sampleRate = DefaultSampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "the sample rate must be above 0");
         if (samples.Length == 0) throw new ArgumentException("a clip needs at least one sample", nameof(samples));
