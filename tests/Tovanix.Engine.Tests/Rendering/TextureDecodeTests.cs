@@ -5,6 +5,7 @@ using Texture = Tovanix.Engine.Rendering.Texture;
 
 namespace Tovanix.Engine.Tests.Rendering;
 
+[Collection(Tovanix.Engine.Tests.Window.WindowCollection.Name)]
 public sealed class TextureDecodeTests
 {
     // A 16 × 8 baseline JPEG made by hand (the image library writes no JPEG): two flat 8 × 8 blocks, red

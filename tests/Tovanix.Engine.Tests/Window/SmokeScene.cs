@@ -12,6 +12,8 @@ namespace Tovanix.Engine.Tests.Window;
 internal sealed class SmokeScene
 {
     public static readonly Color Backdrop = Color.FromBytes(64, 64, 64);
+    public static readonly Color GroundLight = Color.FromBytes(170, 220, 140);
+    public static readonly Color GroundDark = Color.FromBytes(60, 120, 60);
     public static readonly Vector2 BackdropPoint = new(40, 40);
     public static readonly Vector2 RedOverBluePoint = new(270, 300);   // red sorts over blue here
     public static readonly Vector2 BlueOnlyPoint = new(180, 200);
@@ -20,6 +22,7 @@ internal sealed class SmokeScene
     public static readonly Vector2 HiddenPoint = new(430, 300);        // a hidden green sprite
     public static readonly Vector2 BoxPoint = new(270, 640);           // the middle box
     public static readonly Vector2 PlatePoint = new(60, 860);          // the white UI plate
+    public static readonly Vector2 GroundPoint = new(270, 790);        // the ground, in front of the boxes
     public static readonly (int X, int Y, int W, int H) TextArea = (90, 845, 360, 50);
 
     public SmokeScene(Game game)
@@ -60,6 +63,18 @@ internal sealed class SmokeScene
             r.Material = yellow;
             r.Layer = 1;
         }
+
+        // Ground under the boxes: a checker tiled four times across and scrolled by a quarter tile.
+        var checker = new Texture(2, 2) { Repeat = true };
+        checker.SetPixel(0, 0, GroundLight); checker.SetPixel(1, 1, GroundLight);
+        checker.SetPixel(1, 0, GroundDark); checker.SetPixel(0, 1, GroundDark);
+        var ground = game.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -2f, 0f);
+        ground.Transform.LocalScale = new Vector3(12, 1, 8);
+        var gr = ground.AddComponent<MeshRenderer>();
+        gr.Mesh = Mesh.Plane;
+        gr.Layer = 1;
+        gr.Material = new Material("Ground", Color.White, checker) { Tiling = new Vector2(4, 4), Offset = new Vector2(0, 0.25f) };
 
         var canvas = game.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

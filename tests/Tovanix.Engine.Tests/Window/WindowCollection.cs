@@ -1,6 +1,6 @@
 namespace Tovanix.Engine.Tests.Window;
 
-/// <summary>Window tests share the one window library, whose state is global: they never run side by side.</summary>
+/// <summary>Tests that call into the window library share its global state: they never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection
 {

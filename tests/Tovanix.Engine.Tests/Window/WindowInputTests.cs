@@ -3,19 +3,29 @@ using Raylib_cs;
 using Tovanix.Engine.Backends;
 using Tovanix.Engine.Backends.Raylib;
 using Tovanix.Engine.Input;
+using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
 namespace Tovanix.Engine.Tests.Window;
 
-/// <summary>Input and closing through the real window: events are fed to the window library the way its own event loop records them.</summary>
+/// <summary>Input and closing through the real window, each in its own process: events are fed to the window library the way its own event loop records them.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowInputTests
+public sealed class WindowInputTests(ITestOutputHelper output)
 {
+    [WindowFact]
+    public void The_mouse_is_the_first_touch_in_canvas_pixels_through_the_bars() => ChildProcess.Run(GetType(), nameof(MouseMapsThroughTheBars), output);
+
+    [WindowFact]
+    public void Escape_is_the_back_key_and_does_not_close_the_window_and_ctrl_v_pastes_the_clipboard() => ChildProcess.Run(GetType(), nameof(KeysAndPaste), output);
+
+    [WindowFact]
+    public void Closing_the_window_ends_the_loop_with_exit_code_0() => ChildProcess.Run(GetType(), nameof(CloseEndsTheLoop), output);
+
     private static Game OpenGame(WindowOptions? options = null)
     {
         var game = new Game(new GameOptions
         {
-            Backend = new RaylibBackend(options ?? new WindowOptions { Title = "Tovanix input test" }),
+            Backend = new RaylibBackend(options ?? new WindowOptions { Title = "Tovanix input test", Audio = false }),
             DataDir = Path.Combine(Path.GetTempPath(), "tovanix-window-tests", Guid.NewGuid().ToString("N")),
             LogToConsole = false,
             RethrowComponentErrors = true,
@@ -31,8 +41,7 @@ public sealed class WindowInputTests
         RL.PlayAutomationEvent(System.Runtime.InteropServices.MemoryMarshal.Read<AutomationEvent>(System.Runtime.InteropServices.MemoryMarshal.AsBytes(raw)));
     }
 
-    [WindowFact]
-    public void The_mouse_is_the_first_touch_in_canvas_pixels_through_the_bars()
+    internal void MouseMapsThroughTheBars()
     {
         using var game = OpenGame();
         RL.SetWindowSize(1080, 960);   // twice as wide as the canvas: 270-pixel bars left and right
@@ -54,8 +63,7 @@ public sealed class WindowInputTests
         Assert.False(game.Input.PointerHeld);
     }
 
-    [WindowFact]
-    public void Escape_is_the_back_key_and_does_not_close_the_window_and_ctrl_v_pastes_the_clipboard()
+    internal void KeysAndPaste()
     {
         using var game = OpenGame();
         game.RunFrame(1f / 60f);
@@ -72,11 +80,10 @@ public sealed class WindowInputTests
         Assert.False(game.Backend.CloseRequested);
     }
 
-    [WindowFact]
-    public void Closing_the_window_ends_the_loop_with_exit_code_0()
+    internal void CloseEndsTheLoop()
     {
         var title = $"Tovanix close test {Guid.NewGuid():N}";
-        using var game = OpenGame(new WindowOptions { Title = title });
+        using var game = OpenGame(new WindowOptions { Title = title, Audio = false });
         var host = new GameHost(game);
         int frames = 0;
         host.AddBeforeFrame(_ =>

@@ -11,12 +11,14 @@ namespace Tovanix.Engine.Tests.Window;
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     [WindowFact]
-    public void Draws_sprites_boxes_text_and_the_colour_curves()
+    public void Draws_sprites_boxes_text_and_the_colour_curves() => ChildProcess.Run(GetType(), nameof(DrawsSceneByDayAndNight), output);
+
+    internal void DrawsSceneByDayAndNight()
     {
         var dir = ScreenshotDir();
         using var game = new Game(new GameOptions
         {
-            Backend = new RaylibBackend(new WindowOptions { Title = "Tovanix smoke test" }),
+            Backend = new RaylibBackend(new WindowOptions { Title = "Tovanix smoke test", Audio = false }),
             DataDir = Path.Combine(dir, "data"),
             LogToConsole = false,
             RethrowComponentErrors = true,
@@ -26,6 +28,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
 
         scene.SetNight(0f);
         var day = Shoot(game, Path.Combine(dir, "smoke-day.png"));
+        var groundByDay = new[] { SmokeScene.GroundLight, SmokeScene.GroundDark }.Select(scene.Effect.Apply).ToArray();
         scene.SetNight(0.5f);
         var night = Shoot(game, Path.Combine(dir, "smoke-night-0.5.png"));
 
@@ -40,6 +43,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         var box = day.At(SmokeScene.BoxPoint);
         Assert.True(box.R > 100 && box.G > 100 && box.B < 40, $"box: {box}");
         AssertNear(day, SmokeScene.PlatePoint, 255, 255, 255);
+        var ground = day.At(SmokeScene.GroundPoint);
+        Assert.True(groundByDay.Any(c => Near(ground, c)), $"ground: {ground}");
         Assert.True(day.DarkPixels(SmokeScene.TextArea) > 200, "the label's text is drawn");
 
         // At 0.5 the whole scene flattens to grey; the UI is drawn after the effect and keeps its colours.
@@ -63,6 +68,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
             $"pixel at {at}: expected ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
     }
+
+    private static bool Near(Raylib_cs.Color got, Engine.Rendering.Color want, int tolerance = 4) =>
+        Math.Abs(got.R - want.R * 255) <= tolerance && Math.Abs(got.G - want.G * 255) <= tolerance && Math.Abs(got.B - want.B * 255) <= tolerance;
 
     private static string ScreenshotDir()
     {

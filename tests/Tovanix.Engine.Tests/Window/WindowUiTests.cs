@@ -23,7 +23,12 @@ public sealed class WindowUiTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void Widgets_draw_with_their_states_opacity_clipping_and_fonts()
+    public void Widgets_draw_with_their_states_opacity_clipping_and_fonts() => ChildProcess.Run(GetType(), nameof(DrawsEveryWidget), output);
+
+    [WindowFact]
+    public void Without_a_usable_font_file_the_built_in_font_draws_after_one_log_line() => ChildProcess.Run(GetType(), nameof(FallsBackToTheBuiltInFont), output);
+
+    internal void DrawsEveryWidget()
     {
         using var game = Open();
         var picture = Engine.Rendering.Texture.Decode(RawPicturePng(), "offer");
@@ -48,8 +53,7 @@ public sealed class WindowUiTests(ITestOutputHelper output)
         Assert.True(img.Count(UiSmokeScene.ParticleArea, c => c.R > 150 && c.G > 150 && c.B < 60) > 100, "the particles in the material's colour");
     }
 
-    [WindowFact]
-    public void Without_a_usable_font_file_the_built_in_font_draws_after_one_log_line()
+    internal void FallsBackToTheBuiltInFont()
     {
         var log = DebugLog.InMemory();
         using var game = Open(log);

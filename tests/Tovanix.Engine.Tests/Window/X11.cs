@@ -21,10 +21,13 @@ internal static class X11
     }
 
     /// <summary>Sends the close request to the top-level window titled <paramref name="title"/>; false when there is none.</summary>
-    public static bool RequestClose(string title)
+    public static unsafe bool RequestClose(string title)
     {
         var display = XOpenDisplay(null);
         if (display == 0) throw new InvalidOperationException("cannot open the display");
+        // Windows of earlier tests may vanish while we look at them; the X library's default answer to
+        // that error is to end the process.
+        var previous = XSetErrorHandler(&IgnoreError);
         try
         {
             var window = FindByTitle(display, title);
@@ -38,10 +41,14 @@ internal static class X11
                 Data0 = XInternAtom(display, "WM_DELETE_WINDOW", 0),
             };
             XSendEvent(display, window, 0, 0, ref ev);
-            XFlush(display);
+            XSync(display, 0);
             return true;
         }
-        finally { XCloseDisplay(display); }
+        finally
+        {
+            XCloseDisplay(display);
+            XSetErrorHandler(previous);
+        }
     }
 
     private static nint FindByTitle(nint display, string title)
@@ -62,6 +69,11 @@ internal static class X11
         finally { if (children != 0) XFree(children); }
     }
 
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int IgnoreError(nint display, nint error) => 0;
+
+    [DllImport("libX11.so.6")] private static extern unsafe delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
+    [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
     [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);

@@ -9,12 +9,11 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// <summary>
 /// Boxes, planes, particles and sprite quads as batched quads in 3D. The engine's axes are left-handed
 /// (+z forward); the window library's are right-handed, so every point goes across with z negated.
-/// Faces are shaded by a fixed light so that boxes read as solid.
+/// Faces are shaded by the way they point so that boxes read as solid.
 /// </summary>
 internal sealed class MeshDrawer(GpuTextures textures)
 {
     private const int Quads = 7;
-    private static readonly Vector3 light = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.6f));
     private static readonly Vector3[] corners =
     [
         new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f),
@@ -128,7 +127,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
         if (!flat && Vector3.Dot(worldNormal, toFace) >= 0f) return;
         for (int i = 0; i < 4; i++) p[i] = ToRl(p[i]);
         var n = ToRl(worldNormal);
-        float shade = shaded ? 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(worldNormal, light)) : 1f;
+        float shade = shaded ? Shade(worldNormal) : 1f;
         var col = RlColor.From(new EngineColor(m.Color.R * shade, m.Color.G * shade, m.Color.B * shade, m.Color.A));
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Negating z mirrors the winding; keep faces counter-clockwise seen from outside so culling keeps them.
@@ -144,6 +143,12 @@ internal sealed class MeshDrawer(GpuTextures textures)
             Rlgl.Vertex3f(p[i].X, p[i].Y, p[i].Z);
         }
     }
+
+    /// <summary>
+    /// Brightness of a face by where it points: full on top (so ground shows its true colours), a little
+    /// darker facing the camera side, darker to the right, darkest underneath.
+    /// </summary>
+    internal static float Shade(Vector3 n) => Math.Clamp(0.7f + 0.3f * n.Y - 0.1f * n.X - 0.1f * n.Z, 0.35f, 1f);
 
     private static void Vertex(Vector3 p, float u, float v, Raylib_cs.Color c)
     {
