@@ -40,16 +40,17 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
 
     private Vector2 CanvasSize => new(Options.CanvasWidth, Options.CanvasHeight);
 
-    /// <summary>Opens the window; throws when no window can be made (no display).</summary>
+    /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when no window can be made (no display).</summary>
     public void Open(Game game)
     {
         if (open) return;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"No window can be opened: {problem}.");
         mainThread = Environment.CurrentManagedThreadId;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
         RL.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened (is a display available? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ")");
+            throw new InvalidOperationException("No window can be opened: the window library could not start on this display.");
         open = true;
         FitToMonitor();
         RL.SetWindowMinSize(Options.CanvasWidth / 4, Options.CanvasHeight / 4);
