@@ -39,8 +39,18 @@ public sealed partial class UiSystem
         return alpha;
     }
 
-    /// <summary>A widget on an object of that name: the first active one, else the first inactive one; null when none.</summary>
-    public Widget? FindWidget(string objectName) => Find<Widget>(objectName);
+    /// <summary>
+    /// The widget of the object of that name (the first active such object, else the first inactive one);
+    /// on an object with several widgets, the one that takes input (a button over its image). Null when none.
+    /// </summary>
+    public Widget? FindWidget(string objectName)
+    {
+        var widget = Find<Widget>(objectName);
+        if (widget is null || widget.TakesInput) return widget;
+        foreach (var w in widget.Object.GetComponents<Widget>())
+            if (w.TakesInput) return w;
+        return widget;
+    }
 
     /// <summary>A component of type T on an object of that name: the first on an active object, else the first at all.</summary>
     public T? Find<T>(string objectName) where T : Component
