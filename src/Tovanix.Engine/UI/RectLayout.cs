@@ -25,6 +25,7 @@ public sealed class RectLayout : Component
     {
         get
         {
+            if (Object.GetComponent<Canvas>() is { } canvas) return CanvasBounds(canvas);
             if (Object.Parent?.GetComponent<ScrollList>() is { Enabled: true } list) return list.StackedRect(this);
             return RectIn(ParentRect());
         }
@@ -71,7 +72,7 @@ public sealed class RectLayout : Component
             if (p.GetComponent<RectLayout>() is { } layout) return layout.CanvasRect;
             if (p.GetComponent<Canvas>() is { } c) return CanvasBounds(c);
         }
-        return CanvasBounds(Object.GetComponent<Canvas>());
+        return CanvasBounds(null);
     }
 
     internal static RectangleF CanvasBounds(Canvas? canvas)

@@ -3,17 +3,17 @@ using System.Drawing;
 namespace Tovanix.Engine.UI;
 
 /// <summary>One walk over the canvases that lays out every visible widget into draw order.</summary>
-internal sealed class UiLayoutPass(Game game)
+internal sealed class UiLayoutPass(IReadOnlyList<Canvas> canvases)
 {
     private readonly List<UiElement> elements = new();
 
     public List<UiElement> Run()
     {
         var roots = new List<Canvas>();
-        foreach (var canvas in game.FindAll<Canvas>())
+        foreach (var canvas in canvases)
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.Object)) roots.Add(canvas);
-        // A stable sort keeps creation order among equal sort orders.
-        foreach (var canvas in roots.OrderBy(static c => c.SortOrder))
+        roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var canvas in roots)
         {
             var screen = UiSystem.ScreenOf(canvas);
             Visit(canvas.Object, canvas, screen, screen, new Flags(1f, false, false), null);
@@ -33,11 +33,14 @@ internal sealed class UiLayoutPass(Game game)
         }
 
         var rect = parentRect;
-        if (obj.GetComponent<RectLayout>() is { } layout) rect = stacked ?? layout.RectIn(parentRect);
+        if (obj.GetComponent<Canvas>() is { } own) rect = UiSystem.ScreenOf(own);
+        else if (obj.GetComponent<RectLayout>() is { } layout) rect = stacked ?? layout.RectIn(parentRect);
 
         ScrollList? list = null;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not Widget w || !w.IsAlive || !w.Enabled) continue;
             elements.Add(new UiElement(w, canvas, rect, clip, flags.Alpha, RoleOf(w, flags)));
             if (w is ScrollList s) list = s;
@@ -45,14 +48,18 @@ internal sealed class UiLayoutPass(Game game)
 
         if (list is null)
         {
-            foreach (var child in obj.Children.ToArray()) Visit(child, canvas, rect, clip, flags, null);
+            // Laying out changes no tree, so the child list is walked as it is.
+            var children = obj.Transform.Children;
+            for (int i = 0; i < children.Count; i++) Visit(children[i].Object, canvas, rect, clip, flags, null);
             return;
         }
 
         var childClip = RectangleF.Intersect(clip, rect);
         float y = rect.Y + list.Padding - list.ScrollOffset;
-        foreach (var child in obj.Children.ToArray())
+        var items = obj.Transform.Children;
+        for (int i = 0; i < items.Count; i++)
         {
+            var child = items[i].Object;
             if (!child.ActiveSelf || child.GetComponent<RectLayout>() is not { } childLayout)
             {
                 Visit(child, canvas, rect, childClip, flags, null);

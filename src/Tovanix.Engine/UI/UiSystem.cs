@@ -13,11 +13,22 @@ namespace Tovanix.Engine.UI;
 public sealed partial class UiSystem
 {
     private readonly Game game;
+    private readonly List<Canvas> canvases = new();
 
     internal UiSystem(Game game) => this.game = game;
 
+    /// <summary>Active canvases, kept by their enable and disable steps so a frame need not search for them.</summary>
+    internal IReadOnlyList<Canvas> Canvases => canvases;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
     /// <summary>Every visible widget laid out as it stands now, bottom first (the order to draw in).</summary>
-    public IReadOnlyList<UiElement> Elements() => new UiLayoutPass(game).Run();
+    public IReadOnlyList<UiElement> Elements() => canvases.Count == 0 ? [] : new UiLayoutPass(canvases).Run();
 
     /// <summary>
     /// The widget that receives the pointer at <paramref name="point"/> (canvas pixels): the topmost

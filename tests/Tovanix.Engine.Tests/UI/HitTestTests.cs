@@ -161,4 +161,15 @@ public class HitTestTests
         Assert.Null(ui.Game.Ui.Find<Button>("coins"));
         Assert.Null(ui.Game.Ui.FindWidget("nothing"));
     }
+
+    [Fact]
+    public void Widget_on_the_canvas_object_spans_the_screen()
+    {
+        using var ui = new UiFixture();
+        var background = ui.Root.AddComponent<Image>();
+        ui.Root.AddComponent<OverlayGroup>();
+
+        Assert.Equal(new System.Drawing.RectangleF(0, 0, 540, 960), background.Layout.CanvasRect);
+        Assert.Same(background, ui.Game.Ui.HitTest(new Vector2(530, 950)));
+    }
 }
