@@ -135,6 +135,8 @@ public class AutomationTests
     {
         using var screen = new LoginScreen();
         var file = Path.Combine(screen.Ui.Game.DataDir, "shots", "home.png");
+        // A paused game still waits in real time.
+        screen.Ui.Game.Time.TimeScale = 0f;
 
         var (code, _) = screen.Run($"screenshot {file}\nwait 0.5\nquit");
 

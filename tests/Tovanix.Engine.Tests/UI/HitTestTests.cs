@@ -172,4 +172,21 @@ public class HitTestTests
         Assert.Equal(new System.Drawing.RectangleF(0, 0, 540, 960), background.Layout.CanvasRect);
         Assert.Same(background, ui.Game.Ui.HitTest(new Vector2(530, 950)));
     }
+
+    [Theory]
+    [InlineData(600, 0, 100, 100, true, "is off screen")]
+    [InlineData(10, 10, 0, 40, true, "is hidden (no size)")]
+    [InlineData(10, 10, 100, 40, false, "is not interactable")]
+    [InlineData(-50, 10, 100, 40, true, "")]
+    public void Clickable_says_why_a_person_could_not_click(float x, float y, float w, float h, bool interactable, string reason)
+    {
+        using var ui = new UiFixture();
+        var button = ui.Add<Button>("b", x, y, w, h);
+        button.Interactable = interactable;
+
+        Assert.Equal(reason.Length == 0, ui.Game.Ui.IsClickable(button, out var why, out var centre));
+        Assert.Equal(reason, why);
+        // Half on screen: the click goes to the middle of the part that shows.
+        if (reason.Length == 0) Assert.Equal(new Vector2(25, 30), centre);
+    }
 }
