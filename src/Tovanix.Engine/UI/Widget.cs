@@ -10,5 +10,5 @@ public abstract class Widget : Component
     /// <summary>Whether the widget takes pointer input (is a hit-test target).</summary>
     public bool TakesInput { get; set; }
 
-    protected internal override void OnCreate() => layout = Object.GetOrAddComponent<RectLayout>();
+    protected override void OnCreate() => layout = Object.GetOrAddComponent<RectLayout>();
 }
