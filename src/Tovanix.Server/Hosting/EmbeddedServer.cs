@@ -21,6 +21,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
         Address = address;
     }
 
+    internal IStore Store => store;
+
     /// <summary>The base address, such as "http://127.0.0.1:43125" (no trailing slash).</summary>
     public string Address { get; }
 

@@ -19,11 +19,11 @@ public static class ServerHost
         TimeProvider? clock = null,
         CancellationToken ct = default)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
-        {
-            Args = args,
-            ContentRootPath = AppContext.BaseDirectory,
-        });
+        // Embedded, the host process's folder may hold its own appsettings.json; the server reads none then.
+        var contentRoot = embedded && settings?.GetValueOrDefault("DataDir") is { Length: > 0 } dir
+            ? Directory.CreateDirectory(dir).FullName
+            : AppContext.BaseDirectory;
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = contentRoot });
         builder.Configuration.AddEnvironmentVariables("TOVANIX_");
         if (settings is not null)
             builder.Configuration.AddInMemoryCollection(settings);
@@ -33,6 +33,7 @@ public static class ServerHost
         {
             // The game prints its own log; only the server's problems belong there.
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
             builder.WebHost.UseUrls("http://127.0.0.1:0");
         }
         builder.WebHost.ConfigureKestrel(k =>
