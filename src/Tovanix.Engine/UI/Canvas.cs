@@ -18,11 +18,11 @@ public sealed class Canvas : Component
     // Breaks sort-order ties in creation order.
     internal long Sequence { get; private set; }
 
-    protected internal override void OnCreate() => Sequence = Interlocked.Increment(ref created);
+    protected override void OnCreate() => Sequence = Interlocked.Increment(ref created);
 
-    protected internal override void OnEnable() => Game.Ui.AddCanvas(this);
+    protected override void OnEnable() => Game.Ui.AddCanvas(this);
 
-    protected internal override void OnDisable() => Game.Ui.RemoveCanvas(this);
+    protected override void OnDisable() => Game.Ui.RemoveCanvas(this);
 
-    protected internal override void OnDestroy() => Game.Ui.RemoveCanvas(this);
+    protected override void OnDestroy() => Game.Ui.RemoveCanvas(this);
 }

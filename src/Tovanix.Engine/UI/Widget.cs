@@ -13,5 +13,5 @@ public abstract class Widget : Component
     /// <summary>The name of the widget's object, by which automation and <see cref="UiSystem.FindWidget"/> find it.</summary>
     public string Name => Object.Name;
 
-    protected internal override void OnCreate() => layout = Object.GetOrAddComponent<RectLayout>();
+    protected override void OnCreate() => layout = Object.GetOrAddComponent<RectLayout>();
 }

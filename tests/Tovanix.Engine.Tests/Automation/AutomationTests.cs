@@ -165,7 +165,7 @@ public class AutomationTests
         var path = Path.Combine(dir, "smoke.txt");
         Directory.CreateDirectory(dir);
         File.WriteAllText(path, "click a\njump b\n");
-        var settings = Platform.Settings.FromValues(new Dictionary<string, string?> { ["Script"] = path });
+        var settings = Tovanix.Engine.Platform.Settings.FromValues(new Dictionary<string, string?> { ["Script"] = path });
         using var game = new Game(new GameOptions { DataDir = dir, LogToConsole = false, Settings = settings });
         var host = new GameHost(game);
 
