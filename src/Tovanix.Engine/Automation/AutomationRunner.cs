@@ -74,6 +74,20 @@ public sealed partial class AutomationRunner
         return runner;
     }
 
+    /// <summary>
+    /// The exit code for a finished loop: the loop's own code, unless the game stopped (a frame limit, a
+    /// closed window) while the script still had steps left, which is reported as a failure rather than
+    /// passing for success.
+    /// </summary>
+    public int ExitCode(int loopExitCode)
+    {
+        if (Finished || Failure is not null) return loopExitCode;
+        var step = index < script.Steps.Count ? script.Steps[index] : null;
+        Failure = step is null ? "the game stopped before the script finished" : $"the game stopped before the script finished, at line {step.Line}: {step.Source}";
+        Report(game, $"automation failed at {script.Source}: {Failure}");
+        return StepFailedCode;
+    }
+
     /// <summary>Advances the script; call once before each frame.</summary>
     public void BeforeFrame()
     {

@@ -159,6 +159,18 @@ public class AutomationTests
     }
 
     [Fact]
+    public void Game_that_stops_before_the_script_ends_does_not_pass_for_success()
+    {
+        using var screen = new LoginScreen();
+
+        var (code, runner) = screen.Run("frames 2\nwait 10\nquit", frameLimit: 30);
+
+        Assert.Equal(0, code);
+        Assert.Equal(AutomationRunner.StepFailedCode, runner.ExitCode(code));
+        Assert.Equal("the game stopped before the script finished, at line 2: wait 10", runner.Failure);
+    }
+
+    [Fact]
     public void Unreadable_script_from_the_settings_quits_with_the_bad_script_code()
     {
         var dir = Path.Combine(Path.GetTempPath(), "tovanix-auto-" + Guid.NewGuid().ToString("N"));

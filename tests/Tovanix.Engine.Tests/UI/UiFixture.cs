@@ -6,16 +6,15 @@ namespace Tovanix.Engine.Tests.UI;
 /// <summary>A headless game with one canvas, and helpers to build widgets on it by hand.</summary>
 public sealed class UiFixture : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tovanix-ui-" + Guid.NewGuid().ToString("N"));
+    private readonly TestGame test = new();
 
     public UiFixture()
     {
-        Game = new Game(new GameOptions { DataDir = dir, LogToConsole = false, RethrowComponentErrors = true });
         Root = Game.CreateObject("Canvas");
         Root.AddComponent<Canvas>();
     }
 
-    public Game Game { get; }
+    public Game Game => test.Game;
     public SceneObject Root { get; }
 
     public T Add<T>(string name, float x, float y, float w, float h, SceneObject? parent = null) where T : Widget, new()
@@ -33,10 +32,7 @@ public sealed class UiFixture : IDisposable
         return b;
     }
 
-    public void Frames(int n = 1)
-    {
-        for (int i = 0; i < n; i++) Game.RunFrame(1f / 60f);
-    }
+    public void Frames(int n = 1) => test.Frames(n);
 
     /// <summary>Runs frames until the scripted input queue is used up.</summary>
     public void Play()
@@ -50,9 +46,5 @@ public sealed class UiFixture : IDisposable
         Play();
     }
 
-    public void Dispose()
-    {
-        Game.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }
