@@ -10,7 +10,7 @@ public static class BoxMath2D
         a.Min.X <= b.Max.X + tolerance && b.Min.X <= a.Max.X + tolerance &&
         a.Min.Y <= b.Max.Y + tolerance && b.Min.Y <= a.Max.Y + tolerance;
 
-    /// <summary>True when the boxes share an area of positive size (touching alone is not enough).</summary>
+    /// <summary>True when the open intervals meet on both axes: more than touching along an edge or at a corner.</summary>
     public static bool Overlaps(in Box2D a, in Box2D b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
