@@ -7,7 +7,10 @@ namespace Tovanix.Engine.Physics2D;
 internal sealed class PairSweep
 {
     private readonly List<int> order = new();
+    private readonly Comparison<int> byMinX;
     private float[] minX = [];
+
+    public PairSweep() => byMinX = (a, b) => minX[a] != minX[b] ? minX[a].CompareTo(minX[b]) : a.CompareTo(b);
 
     /// <summary>Calls <paramref name="onPair"/> (lower index first) for every i, j whose x intervals meet within the tolerance.</summary>
     public void Run(int count, Func<int, float> getMinX, Func<int, float> getMaxX, float tolerance, Action<int, int> onPair)
@@ -20,7 +23,7 @@ internal sealed class PairSweep
             minX[i] = getMinX(i);
         }
         var keys = minX;
-        order.Sort((a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+        order.Sort(byMinX);
         for (int oi = 0; oi < count; oi++)
         {
             int i = order[oi];

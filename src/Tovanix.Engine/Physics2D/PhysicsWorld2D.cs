@@ -19,7 +19,17 @@ public sealed partial class PhysicsWorld2D
     private int nextOrder;
     private float tolerance = 1e-4f;
 
-    internal PhysicsWorld2D(Game game) => this.game = game;
+    // Made once, so a step allocates nothing.
+    private readonly Func<int, float> minXOf, maxXOf;
+    private readonly Action<int, int> reportIfTouching;
+
+    internal PhysicsWorld2D(Game game)
+    {
+        this.game = game;
+        minXOf = i => boxes[i].Min.X;
+        maxXOf = i => boxes[i].Max.X;
+        reportIfTouching = ReportIfTouching;
+    }
 
     /// <summary>
     /// Gap in world units up to which two boxes still count as touching, so a body placed on the ground
@@ -61,7 +71,7 @@ public sealed partial class PhysicsWorld2D
             active.Add(c);
             boxes.Add(c.Bounds);
         }
-        sweep.Run(active.Count, i => boxes[i].Min.X, i => boxes[i].Max.X, tolerance, ReportIfTouching);
+        sweep.Run(active.Count, minXOf, maxXOf, tolerance, reportIfTouching);
         tracker.Dispatch();
     }
 

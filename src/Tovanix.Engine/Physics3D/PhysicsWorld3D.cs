@@ -28,7 +28,17 @@ public sealed class PhysicsWorld3D
     private float tolerance = 1e-3f;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld3D(Game game) => this.game = game;
+    // Made once, so a step allocates nothing.
+    private readonly Func<int, float> minXOf, maxXOf;
+    private readonly Action<int, int> reportIfTouching;
+
+    internal PhysicsWorld3D(Game game)
+    {
+        this.game = game;
+        minXOf = i => entries[i].Box.Min.X;
+        maxXOf = i => entries[i].Box.Max.X;
+        reportIfTouching = ReportIfTouching;
+    }
 
     /// <summary>Acceleration of every dynamic body that uses gravity, units per second squared.</summary>
     public Vector3 Gravity
@@ -73,7 +83,7 @@ public sealed class PhysicsWorld3D
         CollectEntries();
         foreach (var body in bodies)
             if (body.IsActiveAndEnabled && !body.IsKinematic) Resolve(body);
-        sweep.Run(entryCount, i => entries[i].Box.Min.X, i => entries[i].Box.Max.X, tolerance, ReportIfTouching);
+        sweep.Run(entryCount, minXOf, maxXOf, tolerance, reportIfTouching);
         tracker.Dispatch();
     }
 
