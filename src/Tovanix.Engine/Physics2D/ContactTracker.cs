@@ -44,10 +44,17 @@ internal sealed class ContactTracker
         // Handlers may add, disable or destroy colliders; the lists are settled before any of them runs.
         ends.Sort(ByOrder);
         begins.Sort(ByOrder);
-        foreach (var e in ends) SendBoth(e, EventKind.ContactEnd);
-        foreach (var e in begins) SendBoth(e, e.IsTrigger ? EventKind.TriggerBegin : EventKind.ContactBegin);
-        ends.Clear();
-        begins.Clear();
+        try
+        {
+            foreach (var e in ends) SendBoth(e, EventKind.ContactEnd);
+            foreach (var e in begins) SendBoth(e, e.IsTrigger ? EventKind.TriggerBegin : EventKind.ContactBegin);
+        }
+        finally
+        {
+            // A rethrown handler error must not replay this step's events at the next one.
+            ends.Clear();
+            begins.Clear();
+        }
     }
 
     /// <summary>Forgets every pair without events, as when the world is cleared.</summary>

@@ -188,6 +188,33 @@ public class Contacts2DTests
             "mover: begin c", "c: begin mover", "mover: begin a", "a: begin mover", "mover: begin b", "b: begin mover"], journal);
     }
 
+    [Fact]
+    public void A_failing_handler_does_not_make_its_step_replay_at_the_next()
+    {
+        using var t = new TestGame();
+        Boxes2D.Add(t.Game, journal, "ground", 0f, -0.5f, 10f, 1f);
+        var runner = Boxes2D.Add(t.Game, journal, "runner", 0f, 0.5f, 1f, 1f);
+        var failing = runner.Object.AddComponent<FailOnce>();
+
+        Assert.Throws<InvalidOperationException>(() => t.Frames(3));
+        t.Frames(10);
+
+        Assert.Equal(["ground: begin runner", "runner: begin ground"], journal);
+        Assert.True(failing.Failed);
+    }
+
+    private sealed class FailOnce : Component
+    {
+        public bool Failed { get; private set; }
+
+        protected override void OnContactBegin(Contact contact)
+        {
+            if (Failed) return;
+            Failed = true;
+            throw new InvalidOperationException("handler failed");
+        }
+    }
+
     private sealed class OtherColliderProbe : Component
     {
         public Component? Other { get; private set; }

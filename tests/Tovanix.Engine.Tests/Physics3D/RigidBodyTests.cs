@@ -174,6 +174,25 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Two_dynamic_bodies_share_the_push_by_mass_and_leave_with_one_speed()
+    {
+        using var t = new TestGame();
+        t.Game.Physics3D.Gravity = Vector3.Zero;
+        var moving = Bodies.Body(t.Game, journal, "moving", Vector3.Zero);
+        moving.Velocity = new Vector3(3f, 0f, 0f);
+        var resting = Bodies.Body(t.Game, journal, "resting", new Vector3(2f, 0f, 0f));
+        resting.Mass = 2f;
+
+        t.Frames(60);
+
+        // Momentum 3 shared by a mass of 3: both move on at 1, face to face.
+        Assert.Equal(1f, moving.Velocity.X, 4);
+        Assert.Equal(1f, resting.Velocity.X, 4);
+        Assert.Equal(1f, resting.Position.X - moving.Position.X, 4);
+        Assert.Equal(["moving: begin resting", "resting: begin moving"], journal);
+    }
+
+    [Fact]
     public void A_collider_on_a_child_moves_with_the_body_and_both_objects_hear_its_events()
     {
         using var t = new TestGame();
