@@ -40,7 +40,7 @@ public sealed class BoxCollider2D : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>The box in world units, as placed now.</summary>
-    public Box2D Bounds
+    public Aabb2D Bounds
     {
         get
         {
@@ -48,7 +48,7 @@ public sealed class BoxCollider2D : Component
             var p = t.Position;
             var s = t.LossyScale;
             var scale = new Vector2(s.X, s.Y);
-            return Box2D.FromCenter(new Vector2(p.X, p.Y) + offset * scale, size * Vector2.Abs(scale));
+            return Aabb2D.FromCenter(new Vector2(p.X, p.Y) + offset * scale, size * Vector2.Abs(scale));
         }
     }
 

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld2D
     private readonly Game game;
     private readonly List<BoxCollider2D> colliders = new();
     private readonly List<BoxCollider2D> active = new();
-    private readonly List<Box2D> boxes = new();
+    private readonly List<Aabb2D> boxes = new();
     private readonly PairSweep sweep = new();
     private readonly ContactTracker tracker = new(static _ => null);
     private int nextOrder;

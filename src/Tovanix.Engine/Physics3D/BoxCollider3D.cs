@@ -42,7 +42,7 @@ public sealed class BoxCollider3D : Component
     public bool IsTrigger { get; set; }
 
     /// <summary>The world box, as placed now.</summary>
-    public Box3D Bounds
+    public Aabb3D Bounds
     {
         get
         {
@@ -58,7 +58,7 @@ public sealed class BoxCollider3D : Component
                     MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
                     MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
             }
-            return new Box3D(worldCenter - half, worldCenter + half);
+            return new Aabb3D(worldCenter - half, worldCenter + half);
         }
     }
 

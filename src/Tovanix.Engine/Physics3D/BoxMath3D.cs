@@ -6,7 +6,7 @@ namespace Tovanix.Engine.Physics3D;
 public static class BoxMath3D
 {
     /// <summary>True when the boxes overlap or touch, or are apart by no more than <paramref name="tolerance"/> on each axis.</summary>
-    public static bool Touches(in Box3D a, in Box3D b, float tolerance = 0f) =>
+    public static bool Touches(in Aabb3D a, in Aabb3D b, float tolerance = 0f) =>
         a.Min.X <= b.Max.X + tolerance && b.Min.X <= a.Max.X + tolerance &&
         a.Min.Y <= b.Max.Y + tolerance && b.Min.Y <= a.Max.Y + tolerance &&
         a.Min.Z <= b.Max.Z + tolerance && b.Min.Z <= a.Max.Z + tolerance;
@@ -16,7 +16,7 @@ public static class BoxMath3D
     /// the shortest move along one axis that puts it back on the surface. Ties prefer y, then x, then z, so a
     /// body landing exactly on an edge is lifted rather than pushed sideways.
     /// </summary>
-    public static bool TryGetPushOut(in Box3D mover, in Box3D solid, out Vector3 push)
+    public static bool TryGetPushOut(in Aabb3D mover, in Aabb3D solid, out Vector3 push)
     {
         push = Vector3.Zero;
         float up = solid.Max.Y - mover.Min.Y, down = mover.Max.Y - solid.Min.Y;
@@ -35,7 +35,7 @@ public static class BoxMath3D
     }
 
     /// <summary>Volume the two boxes have in common; 0 when they only touch or are apart.</summary>
-    public static float OverlapVolume(in Box3D a, in Box3D b)
+    public static float OverlapVolume(in Aabb3D a, in Aabb3D b)
     {
         var size = Vector3.Min(a.Max, b.Max) - Vector3.Max(a.Min, b.Min);
         return size.X > 0f && size.Y > 0f && size.Z > 0f ? size.X * size.Y * size.Z : 0f;

@@ -181,5 +181,5 @@ public sealed class PhysicsWorld3D
         tracker.Report(a.Collider, a.Collider.Order, b.Collider, b.Collider.Order, a.Collider.IsTrigger || b.Collider.IsTrigger);
     }
 
-    private readonly record struct Entry(BoxCollider3D Collider, RigidBody? Body, Box3D Box);
+    private readonly record struct Entry(BoxCollider3D Collider, RigidBody? Body, Aabb3D Box);
 }

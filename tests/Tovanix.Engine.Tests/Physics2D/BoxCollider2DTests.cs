@@ -19,7 +19,7 @@ public class BoxCollider2DTests
         box.Offset = new Vector2(0.5f, -1f);
 
         // Centre: (10 + 2·1 + 2·0.5, 3·1 − 3·1) = (13, 0); size (2, 6).
-        Assert.Equal(new Box2D(new Vector2(12f, -3f), new Vector2(14f, 3f)), box.Bounds);
+        Assert.Equal(new Aabb2D(new Vector2(12f, -3f), new Vector2(14f, 3f)), box.Bounds);
     }
 
     [Theory]

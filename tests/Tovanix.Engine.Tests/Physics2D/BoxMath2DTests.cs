@@ -19,8 +19,8 @@ public class BoxMath2DTests
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, true, true)]  // a point inside
     public void Touch_and_overlap(float minX, float minY, float maxX, float maxY, float tolerance, bool touches, bool overlaps)
     {
-        var a = new Box2D(Vector2.Zero, Vector2.One);
-        var b = new Box2D(new Vector2(minX, minY), new Vector2(maxX, maxY));
+        var a = new Aabb2D(Vector2.Zero, Vector2.One);
+        var b = new Aabb2D(new Vector2(minX, minY), new Vector2(maxX, maxY));
 
         Assert.Equal(touches, BoxMath2D.Touches(a, b, tolerance));
         Assert.Equal(touches, BoxMath2D.Touches(b, a, tolerance));
@@ -35,9 +35,9 @@ public class BoxMath2DTests
     [InlineData(1.0001f, 0.5f, false)]
     [InlineData(0.5f, -0.1f, false)]
     public void Contains_point_edges_included(float x, float y, bool inside) =>
-        Assert.Equal(inside, BoxMath2D.Contains(new Box2D(Vector2.Zero, Vector2.One), new Vector2(x, y)));
+        Assert.Equal(inside, BoxMath2D.Contains(new Aabb2D(Vector2.Zero, Vector2.One), new Vector2(x, y)));
 
     [Fact]
     public void Negative_size_counts_as_its_magnitude() =>
-        Assert.Equal(new Box2D(new Vector2(-1f, -0.5f), new Vector2(1f, 0.5f)), Box2D.FromCenter(Vector2.Zero, new Vector2(-2f, 1f)));
+        Assert.Equal(new Aabb2D(new Vector2(-1f, -0.5f), new Vector2(1f, 0.5f)), Aabb2D.FromCenter(Vector2.Zero, new Vector2(-2f, 1f)));
 }

@@ -5,7 +5,7 @@ namespace Tovanix.Engine.Tests.Physics3D;
 
 public class BoxMath3DTests
 {
-    private static readonly Box3D Floor = new(new Vector3(-5f, -1f, -5f), new Vector3(5f, 0f, 5f));
+    private static readonly Aabb3D Floor = new(new Vector3(-5f, -1f, -5f), new Vector3(5f, 0f, 5f));
 
     // A unit cube centred at (x, y, z) against the floor, whose top is y = 0.
     [Theory]
@@ -16,7 +16,7 @@ public class BoxMath3DTests
     [InlineData(4.9f, 0.4f, 0f, 0f, 0.1f, 0f)]    // an edge, equal depth on x and y: y wins
     public void Push_out_takes_the_shortest_axis(float x, float y, float z, float px, float py, float pz)
     {
-        var cube = Box3D.FromCenter(new Vector3(x, y, z), Vector3.One);
+        var cube = Aabb3D.FromCenter(new Vector3(x, y, z), Vector3.One);
 
         Assert.True(BoxMath3D.TryGetPushOut(cube, Floor, out var push));
         Assert.Equal(px, push.X, 4);
@@ -31,7 +31,7 @@ public class BoxMath3DTests
     [InlineData(6f, 0.5f, 6f, false)]
     public void Touching_is_contact_without_push(float x, float y, float z, bool touches)
     {
-        var cube = Box3D.FromCenter(new Vector3(x, y, z), Vector3.One);
+        var cube = Aabb3D.FromCenter(new Vector3(x, y, z), Vector3.One);
 
         Assert.Equal(touches, BoxMath3D.Touches(cube, Floor));
         Assert.False(BoxMath3D.TryGetPushOut(cube, Floor, out _));
@@ -40,5 +40,5 @@ public class BoxMath3DTests
 
     [Fact]
     public void Overlap_volume_of_crossing_boxes() =>
-        Assert.Equal(0.5f * 0.25f * 1f, BoxMath3D.OverlapVolume(Box3D.FromCenter(new Vector3(5f, 0.25f, 0f), Vector3.One), Floor), 5);
+        Assert.Equal(0.5f * 0.25f * 1f, BoxMath3D.OverlapVolume(Aabb3D.FromCenter(new Vector3(5f, 0.25f, 0f), Vector3.One), Floor), 5);
 }
