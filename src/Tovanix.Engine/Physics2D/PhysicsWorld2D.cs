@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld2D
     private int nextOrder;
     private float tolerance = 1e-4f;
 
-    // Made once, so a step allocates nothing.
+    // Made once rather than at every step.
     private readonly Func<int, float> minXOf, maxXOf;
     private readonly Action<int, int> reportIfTouching;
 

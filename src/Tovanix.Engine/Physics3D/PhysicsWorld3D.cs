@@ -28,7 +28,7 @@ public sealed class PhysicsWorld3D
     private float tolerance = 1e-3f;
     private Vector3 gravity = new(0f, -9.81f, 0f);
 
-    // Made once, so a step allocates nothing.
+    // Made once rather than at every step.
     private readonly Func<int, float> minXOf, maxXOf;
     private readonly Action<int, int> reportIfTouching;
 
