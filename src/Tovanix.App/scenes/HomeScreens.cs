@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tovanix.Engine;
 
 namespace Tovanix.App.scenes;
@@ -24,7 +25,8 @@ public static class HomeScreens
         new("ShareScreen", ShareScreenBuilder.Build),
     ];
 
-    private static readonly Dictionary<(Game, string), SceneObject> built = new();
+    // Per game, so tests that run several games never see each other's screens.
+    private static readonly ConditionalWeakTable<Game, Dictionary<string, SceneObject>> built = new();
 
     /// <summary>Shows screen <paramref name="name"/> over <paramref name="canvas"/>, building it if needed.</summary>
     public static SceneObject? Open(SceneObject canvas, string name)
@@ -35,8 +37,8 @@ public static class HomeScreens
             canvas.Game.Log.Write($"No screen named {name}");
             return null;
         }
-        var key = (canvas.Game, name);
-        if (built.TryGetValue(key, out var existing) && existing.IsAlive && !existing.IsDestroyRequested)
+        var screens = built.GetOrCreateValue(canvas.Game);
+        if (screens.TryGetValue(name, out var existing) && existing.IsAlive && !existing.IsDestroyRequested)
         {
             if (!entry.RebuildOnOpen)
             {
@@ -47,7 +49,7 @@ public static class HomeScreens
         }
         var root = entry.Build(canvas);
         root.SetActive(true);
-        built[key] = root;
+        screens[name] = root;
         return root;
     }
 }
