@@ -1,5 +1,6 @@
 using Tovanix.App.scenes;
 using Tovanix.Engine;
+using Tovanix.Engine.Automation;
 using Tovanix.Engine.Backends;
 using Tovanix.Engine.Platform;
 using Tovanix.Server;
@@ -28,7 +29,10 @@ public static class AppHost
             if (server is not null) game.Log.Write($"Embedded account server at {server.Address}");
             SceneCatalog.RegisterAll(game);
             game.Scenes.LoadNow(0);
-            return new GameHost(game).Run(frameLimit: settings.Frames, paceToWallTime: true);
+            var host = new GameHost(game);
+            var script = AutomationRunner.AttachFromSettings(host);
+            int code = host.Run(frameLimit: settings.Frames, paceToWallTime: true);
+            return script?.ExitCode(code) ?? code;
         }
         finally
         {

@@ -49,6 +49,8 @@ public sealed partial class PhysicsWorld2D
     /// </summary>
     private SceneObject? ObjectUnderPointer(Vector2 canvasPoint)
     {
+        // The UI takes the pointer first: a tap on a button never reaches a collider below it.
+        if (game.Ui.PointerOverUi) return null;
         var camera = FirstOrthographicCamera();
         if (camera is null) return null;
         var world = camera.ViewportToWorld2D(canvasPoint, PointerViewportSize);

@@ -54,6 +54,26 @@ public class Pointer2DTests
         Assert.Equal(["DownBtn: down", "DownBtn: leave", "DownBtn: up"], journal);
     }
 
+    [Fact]
+    public void A_button_over_a_collider_takes_the_press()
+    {
+        using var t = new TestGame();
+        AddCamera(t.Game);
+        Boxes2D.Add(t.Game, journal, "UpBtn", 0f, 0f, 1f, 1f, trigger: true);
+        var canvas = new SceneObject(t.Game, "canvas");
+        canvas.AddComponent<Tovanix.Engine.UI.Canvas>();
+        var button = new SceneObject(t.Game, "pause", canvas).AddComponent<Tovanix.Engine.UI.Button>();
+        button.Layout.Place(220f, 430f, 100f, 100f);
+
+        t.Game.Input.MovePointer(OnButton);
+        t.Game.Input.PressPointer();
+        t.Frames(1);
+        t.Game.Input.ReleasePointer();
+        t.Frames(1);
+
+        Assert.Empty(journal);
+    }
+
     [Theory]
     [InlineData(318f, 480f, true)]  // right edge of the box, 48 pixels from its centre
     [InlineData(319f, 480f, false)]
