@@ -70,7 +70,7 @@ public class WithdrawHandlerTests
     [Theory]
     [InlineData("OK", 200)]
     [InlineData("100|1000|200|2000", 200)]
-    [InlineData("ERR|not enough coins", 400)]
+    [InlineData("ERR:not enough coins", 409)]
     public void The_withdraw_answer_never_fills_the_amazon_catalogue(string answer, int status)
     {
         using var app = new AppHarness();
