@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -5,28 +7,69 @@ using Tovanix.Engine.UI;
 namespace Tovanix.App.art;
 
 /// <summary>
-/// Shows <see cref="Source"/> turned by its object's rotation about z (positive turns anticlockwise on
+/// Shows a round picture turned by its object's rotation about z (positive turns anticlockwise on
 /// screen) in the raw image of the same object. UI rectangles do not turn, so the turned picture is
-/// drawn into a texture, again only when the angle has changed.
+/// drawn into a texture, again only when the angle has changed. The picture is resampled once into
+/// rings of quarter degrees, so that turning it is one table look-up per pixel.
 /// </summary>
 public sealed class RotatedPicture : Component
 {
-    private Texture? target;
-    private float drawnAngle = float.NaN;
+    public const int Steps = 1440;
+    private const float StepsPerDegree = Steps / 360f;
+    // Rings every half pixel keep the rim's soft edge smooth.
+    private const float RingsPerPixel = 2f;
 
-    public Texture? Source { get; private set; }
+    private uint[] rings = [];
+    private int[] ringStart = [];
+    private short[] step = [];
+    private Texture? target;
+    private int drawnShift = -1;
 
     /// <summary>The texture that is shown; it changes with the angle.</summary>
     public Texture? Target => target;
 
     public void Show(Texture source)
     {
-        Source = source;
+        var polar = tables.GetValue(source, Resample);
+        (rings, ringStart, step) = (polar.Rings, polar.RingStart, polar.Step);
         target = new Texture(source.Width, source.Height, name: source.Name + "Turned") { PointFilter = false };
-        var image = Object.GetOrAddComponent<RawImage>();
-        image.Texture = target;
-        drawnAngle = float.NaN;
+        Object.GetOrAddComponent<RawImage>().Texture = target;
+        drawnShift = -1;
         Redraw();
+    }
+
+    private sealed record Polar(uint[] Rings, int[] RingStart, short[] Step);
+
+    // A picture shown by several screens (or games) is resampled once.
+    private static readonly ConditionalWeakTable<Texture, Polar> tables = new();
+
+    private static Polar Resample(Texture source)
+    {
+        int w = source.Width, h = source.Height;
+        float cx = w / 2f, cy = h / 2f, maxR = MathF.Min(cx, cy);
+        int ringCount = (int)(maxR * RingsPerPixel) + 1;
+        var rings = new uint[ringCount * Steps];
+        for (int ring = 0; ring < ringCount; ring++)
+        {
+            float r = ring / RingsPerPixel;
+            for (int j = 0; j < Steps; j++)
+            {
+                float rad = j / StepsPerDegree * MathF.PI / 180f;
+                rings[ring * Steps + j] = Bilinear(source, cx + r * MathF.Sin(rad) - 0.5f, cy - r * MathF.Cos(rad) - 0.5f);
+            }
+        }
+        var ringStart = new int[w * h];
+        var step = new short[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                int ring = (int)MathF.Round(MathF.Sqrt(dx * dx + dy * dy) * RingsPerPixel);
+                int i = y * w + x;
+                ringStart[i] = ring < ringCount ? ring * Steps : -1;
+                step[i] = (short)((int)MathF.Round(WheelArt.ClockwiseFromTop(dx, dy) * StepsPerDegree) % Steps);
+            }
+        return new Polar(rings, ringStart, step);
     }
 
     protected override void OnAfterFrame() => Redraw();
@@ -34,54 +77,49 @@ public sealed class RotatedPicture : Component
     /// <summary>Draws the picture at the object's current angle if that differs from the one drawn.</summary>
     public void Redraw()
     {
-        if (Source is null || target is null) return;
-        float angle = Transform.EulerAngles.Z;
-        if (angle == drawnAngle) return;
-        drawnAngle = angle;
-        Turn(Source, target, angle);
+        if (target is null) return;
+        int shift = (int)MathF.Round(Transform.EulerAngles.Z * StepsPerDegree) % Steps;
+        if (shift < 0) shift += Steps;
+        if (shift == drawnShift) return;
+        drawnShift = shift;
+        // A pixel at clockwise angle b shows the picture's point at b + the anticlockwise turn.
+        var dst = MemoryMarshal.Cast<byte, uint>(target.Pixels.AsSpan());
+        for (int i = 0; i < dst.Length; i++)
+        {
+            int start = ringStart[i];
+            if (start < 0)
+            {
+                dst[i] = 0;
+                continue;
+            }
+            int j = step[i] + shift;
+            if (j >= Steps) j -= Steps;
+            dst[i] = rings[start + j];
+        }
         target.MarkChanged();
     }
 
-    /// <summary>Bilinear inverse mapping: each target pixel reads the source point it came from.</summary>
-    public static void Turn(Texture source, Texture target, float degrees)
+    private static uint Bilinear(Texture t, float sx, float sy)
     {
-        int w = source.Width, h = source.Height;
-        var src = source.Pixels;
-        var dst = target.Pixels;
-        float rad = degrees * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
-        float cx = w / 2f, cy = h / 2f;
-        for (int y = 0; y < h; y++)
+        int x0 = (int)MathF.Floor(sx), y0 = (int)MathF.Floor(sy);
+        float fx = sx - x0, fy = sy - y0;
+        var p = t.Pixels;
+        uint result = 0;
+        for (int ch = 0; ch < 4; ch++)
         {
-            float dy = y + 0.5f - cy;
-            float dx = 0.5f - cx;
-            // With y down, (cos, -sin; sin, cos) turns a point clockwise on screen, which undoes an anticlockwise turn.
-            float sx = cos * dx - sin * dy + cx - 0.5f;
-            float sy = sin * dx + cos * dy + cy - 0.5f;
-            int row = y * w * 4;
-            for (int x = 0; x < w; x++, sx += cos, sy += sin)
-            {
-                int o = row + x * 4;
-                int x0 = (int)MathF.Floor(sx), y0 = (int)MathF.Floor(sy);
-                if (x0 < -1 || y0 < -1 || x0 >= w || y0 >= h)
-                {
-                    dst[o + 3] = 0;
-                    continue;
-                }
-                float fx = sx - x0, fy = sy - y0;
-                for (int ch = 0; ch < 4; ch++)
-                {
-                    float top = Lerp(Sample(src, w, h, x0, y0, ch), Sample(src, w, h, x0 + 1, y0, ch), fx);
-                    float bottom = Lerp(Sample(src, w, h, x0, y0 + 1, ch), Sample(src, w, h, x0 + 1, y0 + 1, ch), fx);
-                    dst[o + ch] = (byte)(Lerp(top, bottom, fy) + 0.5f);
-                }
-            }
+            float top = Lerp(At(t, p, x0, y0, ch), At(t, p, x0 + 1, y0, ch), fx);
+            float bottom = Lerp(At(t, p, x0, y0 + 1, ch), At(t, p, x0 + 1, y0 + 1, ch), fx);
+            result |= (uint)(byte)(Lerp(top, bottom, fy) + 0.5f) << (8 * ch);
         }
+        return result;
     }
 
-    private static float Sample(byte[] p, int w, int h, int x, int y, int ch)
+    // Outside the picture the colour of the nearest edge pixel is kept, with no alpha, so edges do not darken.
+    private static float At(Texture t, byte[] p, int x, int y, int ch)
     {
-        if (x < 0 || y < 0 || x >= w || y >= h) return ch == 3 ? 0f : p[(Math.Clamp(y, 0, h - 1) * w + Math.Clamp(x, 0, w - 1)) * 4 + ch];
-        return p[(y * w + x) * 4 + ch];
+        bool outside = x < 0 || y < 0 || x >= t.Width || y >= t.Height;
+        int i = (Math.Clamp(y, 0, t.Height - 1) * t.Width + Math.Clamp(x, 0, t.Width - 1)) * 4 + ch;
+        return outside && ch == 3 ? 0f : p[i];
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

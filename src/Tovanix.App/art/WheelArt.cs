@@ -28,7 +28,25 @@ public static class WheelArt
     }
 
     /// <summary>The unturned face: ten segments, white dividers, a gold rim with twenty bulbs and a hub.</summary>
-    public static Texture Face(int size)
+    public static Texture Face(int size) => Cached(faces, size, DrawFace);
+
+    /// <summary>Soft rays behind the wheel; they turn slowly while the screen shows.</summary>
+    public static Texture Rays(int size) => Cached(rays, size, DrawRays);
+
+    // The pictures never change once drawn, so every wheel shares them (and their resampling).
+    private static readonly Dictionary<int, Texture> faces = new();
+    private static readonly Dictionary<int, Texture> rays = new();
+
+    private static Texture Cached(Dictionary<int, Texture> cache, int size, Func<int, Texture> draw)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(size, out var t)) cache[size] = t = draw(size);
+            return t;
+        }
+    }
+
+    private static Texture DrawFace(int size)
     {
         var t = new Texture(size, size, name: "WheelFace") { PointFilter = false };
         float c = size / 2f, outer = c - 2f, rimWidth = size * 0.06f, inner = outer - rimWidth, hub = size * 0.11f;
@@ -57,8 +75,7 @@ public static class WheelArt
         return t;
     }
 
-    /// <summary>Soft rays behind the wheel; they turn slowly while the screen shows.</summary>
-    public static Texture Rays(int size)
+    private static Texture DrawRays(int size)
     {
         var t = new Texture(size, size, name: "WheelRays") { PointFilter = false };
         float c = size / 2f;

@@ -48,9 +48,9 @@ public static class SpinWheelBuilder
         UiKit.Button(root, "SpinWheelNow", "SPIN", 150, 752, 240, 72, wheel.SpinWheelNow, Theme.Accent, size: Theme.HeadingSize);
         UiKit.Label(root, "SpinWheelHint", "Every segment is equally likely", 70, 840, 400, 30, Theme.SmallSize, Theme.CardSoft);
 
-        wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 50, 330, 440, 300,
+        wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 40, 240, 460, 620,
             "No spins left", "You have used today's spins. Come back tomorrow!");
-        UiKit.Button(wheel.LimitPanel, "LimitReached", "Check again", 120, 214, 200, 56, wheel.LimitReached, Theme.Primary);
+        UiKit.Button(wheel.LimitPanel, "LimitReached", "Check again", 130, 420, 200, 56, wheel.LimitReached, Theme.Primary);
 
         var (winPanel, card, amount) = RewardScreenKit.Result(root, "winPanel", "You won!", "winptLabel", "coins");
         wheel.winPanel = winPanel;
