@@ -30,12 +30,19 @@ internal sealed partial class DbSession
             $"RETURNING {UserColumns}",
             MapUser, ("@k", userKey), ("@d", deviceId), ("@c", referCode), ("@r", referredBy), ("@now", nowMs));
 
-    public async Task<(long Balance, long LedgerId)?> MoveCoinsAsync(long userId, long amount, string reason, long? withdrawId, long nowMs)
+    public async Task<(long Balance, long LedgerId)?> MoveCoinsAsync(
+        long userId, long amount, string reason, long? withdrawId, long nowMs, EarningState? state = null)
     {
         // The guard in the WHERE clause keeps the balance at zero or above even if a rule missed it.
-        var balance = await ScalarAsync(
-            "UPDATE users SET coins = coins + @a WHERE id = @id AND coins + @a >= 0 RETURNING coins",
-            ("@a", amount), ("@id", userId));
+        var balance = state is { } e
+            ? await ScalarAsync(
+                "UPDATE users SET coins = coins + @a, earn_day = @day, earned_today = @earned, " +
+                "prize_at_ms = @p, play_game = @g, play_at_ms = @t WHERE id = @id AND coins + @a >= 0 RETURNING coins",
+                ("@a", amount), ("@day", e.EarnDay), ("@earned", e.EarnedToday), ("@p", e.PrizeAtMs), ("@g", e.PlayGame),
+                ("@t", e.PlayAtMs), ("@id", userId))
+            : await ScalarAsync(
+                "UPDATE users SET coins = coins + @a WHERE id = @id AND coins + @a >= 0 RETURNING coins",
+                ("@a", amount), ("@id", userId));
         if (balance is null)
             return null;
         var after = Convert.ToInt64(balance);
