@@ -53,7 +53,7 @@ public sealed class PostgresStore : IStore
             for (var step = current; step < Migrations.Steps.Count; step++)
             {
                 await using var cmd = new NpgsqlCommand(
-                    Migrations.ForPostgres(Migrations.Steps[step]) + $"\nINSERT INTO schema_version (version) VALUES ({step + 1});",
+                    Migrations.ForPostgres(step) + $"\nINSERT INTO schema_version (version) VALUES ({step + 1});",
                     connection, tx);
                 await cmd.ExecuteNonQueryAsync(ct);
             }
