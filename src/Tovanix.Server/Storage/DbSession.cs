@@ -12,16 +12,24 @@ namespace Tovanix.Server.Storage;
 /// statements from one unit of work to the next, which the single SQLite writer relies on.
 /// </remarks>
 internal sealed partial class DbSession(
-    DbConnection connection, DbTransaction? transaction, bool lockRows, Dictionary<string, DbCommand>? commandCache = null)
+    DbConnection connection, DbTransaction? transaction, bool postgres, Dictionary<string, DbCommand>? commandCache = null)
     : IStoreSession
 {
-    private string ForUpdate => lockRows && transaction is not null ? " FOR UPDATE" : "";
+    private string ForUpdate => postgres && transaction is not null ? " FOR UPDATE" : "";
 
     private DbCommand Command(string sql, params (string Name, object? Value)[] args)
     {
         DbCommand? cmd = null;
         if (commandCache is not null && commandCache.TryGetValue(sql, out cmd))
         {
+            // Same text, same call site: the parameters come in the same order, only the values change.
+            cmd.Transaction = transaction;
+            if (cmd.Parameters.Count == args.Length)
+            {
+                for (var i = 0; i < args.Length; i++)
+                    cmd.Parameters[i].Value = args[i].Value ?? DBNull.Value;
+                return cmd;
+            }
             cmd.Parameters.Clear();
         }
         else

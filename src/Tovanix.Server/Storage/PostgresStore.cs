@@ -74,7 +74,7 @@ public sealed class PostgresStore : IStore
             await using var tx = await connection.BeginTransactionAsync(ct);
             try
             {
-                var result = await work(new DbSession(connection, tx, lockRows: true));
+                var result = await work(new DbSession(connection, tx, postgres: true));
                 await tx.CommitAsync(ct);
                 return result;
             }
@@ -88,7 +88,7 @@ public sealed class PostgresStore : IStore
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
         await using var connection = await source.OpenConnectionAsync(ct);
-        return await work(new DbSession(connection, null, lockRows: false));
+        return await work(new DbSession(connection, null, postgres: true));
     }
 
     public ValueTask DisposeAsync() => source.DisposeAsync();

@@ -87,7 +87,7 @@ public sealed class SqliteStore : IStore
     {
         await using var connection = new SqliteConnection(readConnectionString);
         await connection.OpenAsync(ct);
-        return await work(new DbSession(connection, null, lockRows: false));
+        return await work(new DbSession(connection, null, postgres: false));
     }
 
     private void WriterLoop()
@@ -129,7 +129,7 @@ public sealed class SqliteStore : IStore
         try
         {
             tx = writer.BeginTransaction(deferred: false);
-            var session = new DbSession(writer, tx, lockRows: false, commands);
+            var session = new DbSession(writer, tx, postgres: false, commands);
             foreach (var item in units)
                 await item.RunAsync(session);
             tx.Commit();
