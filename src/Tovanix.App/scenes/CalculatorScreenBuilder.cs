@@ -35,7 +35,7 @@ public static class CalculatorScreenBuilder
         UiKit.Label(root, "QuizHint", "A right answer wins up to 14 coins", 40, 720, 460, 32, Theme.SmallSize, Theme.CardSoft);
 
         var limitPanel = RewardScreenKit.Notice(root, "limitPanel", 40, 170, 460, 520,
-            "No quizzes left", "You have used today's quizzes. Come back tomorrow!");
+            "No quizzes left", "You have used today's quizzes. Come back tomorrow!", "0", Theme.Danger);
         quiz.limitPanel = limitPanel;
 
         // Covers the whole screen but lets the picked colour show through.

@@ -1,3 +1,4 @@
+using Tovanix.App.art;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -21,12 +22,11 @@ public static class RewardScreenKit
         var game = canvas.Game;
         var root = game.CreateObject(typeName, canvas);
         root.SetActive(false);
-        var back = root.AddComponent<Image>();
+        var back = root.AddComponent<RawImage>();
         back.Layout.Fill();
-        back.Color = Theme.Background;
+        back.Texture = Backdrop.VerticalGradient(Theme.BackgroundTop, Theme.Background);
         back.TakesInput = true;
         root.AddComponent<OverlayGroup>();
-        UiKit.Panel(root, typeName + "Glow", -120, -380, 780, 760, Theme.BackgroundTop, corner: 380f);
 
         UiKit.Button(root, "Close" + typeName, "Back", 20, 24, 104, 48, close, Theme.Primary, size: Theme.SmallSize);
         UiKit.Label(root, typeName + "Title", title, 130, 22, 280, 52, Theme.HeadingSize, Theme.OnAccent, bold: true);
@@ -36,14 +36,18 @@ public static class RewardScreenKit
         return new Frame(root, coins, root.FindDescendant("Close" + typeName)!.GetComponent<Button>()!);
     }
 
-    /// <summary>A panel over part of the play area with a heading and a line of text; hidden at first.</summary>
-    public static SceneObject Notice(SceneObject parent, string name, float x, float y, float w, float h, string heading, string text)
+    /// <summary>A panel over part of the play area with a badge, a heading and a line of text; hidden at first.</summary>
+    public static SceneObject Notice(SceneObject parent, string name, float x, float y, float w, float h, string heading, string text,
+        string badge = "!", Color? badgeColor = null)
     {
         var panel = UiKit.Panel(parent, name, x, y, w, h, Theme.Card, corner: 24f);
         panel.TakesInput = true;
         panel.Object.AddComponent<OverlayGroup>();
-        UiKit.Label(panel.Object, name + "Heading", heading, 20, h / 2f - 70f, w - 40, 48, Theme.HeadingSize, Theme.Ink, bold: true);
-        UiKit.Label(panel.Object, name + "Text", text, 30, h / 2f - 18f, w - 60, 64, Theme.BodySize, Theme.InkSoft);
+        float top = h / 2f - 130f;
+        var disc = UiKit.Panel(panel.Object, name + "Badge", w / 2f - 40f, top, 80, 80, badgeColor ?? Theme.Primary, corner: 40f).Object;
+        UiKit.Label(disc, name + "BadgeText", badge, 0, 0, 80, 80, Theme.TitleSize, Theme.OnAccent, bold: true);
+        UiKit.Label(panel.Object, name + "Heading", heading, 20, top + 100f, w - 40, 48, Theme.HeadingSize, Theme.Ink, bold: true);
+        UiKit.Label(panel.Object, name + "Text", text, 30, top + 150f, w - 60, 64, Theme.BodySize, Theme.InkSoft);
         panel.Object.SetActive(false);
         return panel.Object;
     }

@@ -44,13 +44,13 @@ public static class SpinWheelBuilder
         marker.AddComponent<RectLayout>().Place(270 - 22, WheelY - 30, 44, 60);
         marker.AddComponent<RawImage>().Texture = WheelArt.Marker(44, 60);
 
-        wheel.turnleftText = UiKit.Label(root, "turnleftText", "", 70, 700, 400, 36, Theme.BodySize, Theme.OnAccent, rich: true);
-        UiKit.Button(root, "SpinWheelNow", "SPIN", 150, 752, 240, 72, wheel.SpinWheelNow, Theme.Accent, size: Theme.HeadingSize);
-        UiKit.Label(root, "SpinWheelHint", "Every segment is equally likely", 70, 840, 400, 30, Theme.SmallSize, Theme.CardSoft);
+        wheel.turnleftText = UiKit.Label(root, "turnleftText", "", 70, 150, 400, 36, Theme.BodySize, Theme.OnAccent, rich: true);
+        UiKit.Button(root, "SpinWheelNow", "SPIN", 150, 730, 240, 72, wheel.SpinWheelNow, Theme.Accent, size: Theme.HeadingSize);
+        UiKit.Label(root, "SpinWheelHint", "Every segment is equally likely", 70, 822, 400, 30, Theme.SmallSize, Theme.CardSoft);
 
-        wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 40, 240, 460, 620,
-            "No spins left", "You have used today's spins. Come back tomorrow!");
-        UiKit.Button(wheel.LimitPanel, "LimitReached", "Check again", 130, 420, 200, 56, wheel.LimitReached, Theme.Primary);
+        wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 40, 210, 460, 660,
+            "No spins left", "You have used today's spins. Come back tomorrow!", "0", Theme.Danger);
+        UiKit.Button(wheel.LimitPanel, "LimitReached", "Check again", 130, 470, 200, 56, wheel.LimitReached, Theme.Primary);
 
         var (winPanel, card, amount) = RewardScreenKit.Result(root, "winPanel", "You won!", "winptLabel", "coins");
         wheel.winPanel = winPanel;
