@@ -103,7 +103,8 @@ public sealed class CalculatorScreen : Component
         canTap = false;
         Game.Log.Write("Correcrt");
         var prize = Text(listWinPrize[Draws.Range(0, listWinPrize.Length)]);
-        if (WebAccess.TryGet(this, nameof(correctAns), out var web)) web.FetchCoin(prize);
+        if (!WebAccess.TryGet(this, nameof(correctAns), out var web)) return;
+        web.FetchCoin(prize);
         StartRoutine(setColorNormal(prize), nameof(setColorNormal));
     }
 
@@ -112,7 +113,8 @@ public sealed class CalculatorScreen : Component
         if (!canTap) return;
         canTap = false;
         Game.Log.Write("Wrong");
-        if (WebAccess.TryGet(this, nameof(wrongAns), out var web)) web.FetchCoin("0");
+        if (!WebAccess.TryGet(this, nameof(wrongAns), out var web)) return;
+        web.FetchCoin("0");
         StartRoutine(setColorNormal("0"), nameof(setColorNormal));
     }
 

@@ -171,6 +171,6 @@ public class CalculatorScreenTests
         Assert.False(quiz.winpanel!.ActiveSelf);
         Assert.Equal("40 + 30 = ", quiz.myQuestion!.Text);
         Assert.True(quiz.canTap);
-        Assert.Equal("100", quiz.TotalCoin!.Text);
+        s.RunUntil(() => quiz.TotalCoin!.Text == "125", "the balance from the answer request");
     }
 }

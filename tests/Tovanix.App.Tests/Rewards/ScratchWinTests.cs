@@ -118,7 +118,11 @@ public class ScratchWinTests
         Assert.Equal("15", card.winLabel!.Text);
         Assert.Empty(card.Erasers);
         Assert.False(card.canScratch);
-        s.Seconds(3.1f);
+        // Rubbing while the new card is prepared leaves no marks on it.
+        s.Hold(OnCard, 60);
+        s.Release(OnCard);
+        Assert.Empty(card.Erasers);
+        s.Seconds(2.1f);
         Assert.True(card.canScratch);
         Assert.False(card.IsWaiting);
 
