@@ -48,6 +48,15 @@ public static class FullScreen
         return list;
     }
 
+    /// <summary>A hint in the list's place, shown while the list has no rows.</summary>
+    public static void EmptyHint(SceneObject root, SceneObject list, string name, string text)
+    {
+        var label = UiKit.Label(root, name, text, 40, HeaderHeight + 60, 460, 80, Theme.BodySize, Theme.CardSoft);
+        var hint = root.AddComponent<EmptyHint>();
+        hint.Container = list;
+        hint.Hint = label.Object;
+    }
+
     /// <summary>A message panel over the screen, hidden, closed by "Close" + its field name.</summary>
     public static SceneObject MessagePanel(SceneObject root, string field, string heading, string body, Engine.Rendering.Color headingColor)
     {

@@ -13,6 +13,7 @@ public static class OfferWallBuilder
         wall.TotalCoin = FullScreen.CoinPill(root, nameof(OfferWall.TotalCoin), rich: true);
         wall.prefab = tile;
         wall.parent = FullScreen.List(root, nameof(OfferWall.parent)).Object;
+        FullScreen.EmptyHint(root, wall.parent, typeof(T).Name + "Empty", "No offers right now, check again later");
         wall.winPanel = FullScreen.MessagePanel(root, nameof(OfferWall.winPanel), "Congratulations!",
             "You Won " + reward + " Coins", Theme.Success);
         wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",

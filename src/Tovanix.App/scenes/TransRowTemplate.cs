@@ -19,7 +19,8 @@ public static class TransRowTemplate
         back.Color = Theme.Card;
         back.CornerRadius = Theme.Corner;
         var trans = row.AddComponent<TransPrefab>();
-        UiKit.Panel(row, "TransMark", 14, 22, 40, 40, Theme.Coin, 20);
+        var mark = UiKit.Panel(row, "TransMark", 14, 22, 40, 40, Theme.Coin, 20).Object;
+        UiKit.Label(mark, "TransMarkLetter", "C", 0, 0, 40, 40, Theme.BodySize, Theme.AccentDark, bold: true);
         trans.PointModeLabel = UiKit.Label(row, nameof(TransPrefab.PointModeLabel), "", 68, 10, 426, 36, Theme.BodySize, Theme.Ink, TextAlign.Left, bold: true);
         trans.DateLabel = UiKit.Label(row, nameof(TransPrefab.DateLabel), "", 68, 46, 426, 28, Theme.SmallSize, Theme.InkSoft, TextAlign.Left);
         return row;

@@ -12,6 +12,7 @@ public static class WithdrawPanelBuilder
         var panel = root.AddComponent<WithdrawPanel>();
         panel.prfab = TransRowTemplate.Register(canvas.Game);
         panel.parent = FullScreen.List(root, nameof(WithdrawPanel.parent), spacing: 10f).Object;
+        FullScreen.EmptyHint(root, panel.parent, "HistoryEmpty", "No withdraw requests yet");
         return root;
     }
 }
