@@ -86,7 +86,8 @@ public abstract class OfferWall : Component
         }
         // Only an offer that really opened earns its reward; the device opens http and https only.
         if (!Game.Device.OpenAddress(link)) return;
-        StartRoutine(CheckWAitTimer(), nameof(CheckWAitTimer));
+        // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
+        RoutineHost().StartRoutine(CheckWAitTimer(), nameof(CheckWAitTimer));
     }
 
     /// <summary>Credits the wall's reward 5 seconds after the link opened, then shows the win panel.</summary>
@@ -95,8 +96,10 @@ public abstract class OfferWall : Component
         yield return Wait.Seconds(RewardDelaySeconds);
         if (Web.w is { } web && Presence.IsPresent(web)) web.FetchCoin(Reward);
         else Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
-        winPanel?.SetActive(true);
+        if (winPanel is not null && Presence.IsPresent(winPanel)) winPanel.SetActive(true);
     }
+
+    private Component RoutineHost() => Web.w is { } web && Presence.IsPresent(web) ? web : this;
 
     protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,7 +15,12 @@ public sealed class PrefabScript : Component
     public string openLink = "";
     public int myIndex;
 
-    public void loadImageNow(string url) => StartRoutine(DownloadImage(url), nameof(DownloadImage));
+    /// <summary>Starts the picture download on Web, so that closing the wall does not cut it off.</summary>
+    public void loadImageNow(string url)
+    {
+        Component host = Web.w is { } web && Presence.IsPresent(web) ? web : this;
+        host.StartRoutine(DownloadImage(url), nameof(DownloadImage));
+    }
 
     /// <summary>Loads the tile's picture; a failed, oversized or undecodable one leaves the tile without it.</summary>
     public IEnumerator DownloadImage(string MediaUrl)
@@ -43,7 +48,7 @@ public sealed class PrefabScript : Component
             Game.Log.Write($"Picture does not decode: {MediaUrl}");
             yield break;
         }
-        if (myImage is not null) myImage.Texture = picture;
+        if (myImage is not null && Presence.IsPresent(myImage)) myImage.Texture = picture;
     }
 
     /// <summary>Claims this visit offer.</summary>

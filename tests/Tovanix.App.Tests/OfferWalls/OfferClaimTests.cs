@@ -45,6 +45,22 @@ public class OfferClaimTests
     }
 
     [Fact]
+    public void Closing_the_wall_after_the_link_opened_still_pays_the_reward()
+    {
+        using var app = new OfferWallApp(Wall.Visit, ThreeOffers);
+        app.App.Backend.Answer("/earn/fetchValuesDaily.php", "1").Answer("/earn/FetchCoin.php", "350");
+
+        app.Tap(1);
+        app.App.RunUntil(() => app.App.Opener.Opened.Count == 1, "the link to open");
+        app.Root.FindDescendant("CloseEarnMorePanel")!.GetComponent<Tovanix.Engine.UI.Button>()!.Click();
+        Assert.False(app.Root.ActiveSelf);
+
+        app.RunGameSeconds(5.1f);
+        app.App.RunUntil(() => app.Credits.Count == 1, "the credit");
+        Assert.Equal("100", app.Credits[0].Field("coin"));
+    }
+
+    [Fact]
     public void Each_accepted_tap_opens_and_credits_again()
     {
         using var app = new OfferWallApp(Wall.Visit, ThreeOffers);

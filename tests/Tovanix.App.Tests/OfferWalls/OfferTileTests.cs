@@ -22,6 +22,16 @@ public class OfferTileTests
         Assert.Equal(1f, tiles[0].myImage!.Texture!.GetPixel(0, 0).R);
     }
 
+    [Fact]
+    public void Pictures_still_arrive_when_the_wall_is_closed_while_they_load()
+    {
+        var slow = new Support.Reply(200, "", Delay: TimeSpan.FromMilliseconds(200), Bytes: TestPictures.Png(), ContentType: "image/png");
+        using var app = new OfferWallApp(Wall.Visit, "{host}/pics/a.png|https://offers.example/a", b => b.Set("/pics/a.png", slow));
+
+        app.Root.SetActive(false);
+        app.App.RunUntil(() => app.Tile(1).myImage!.Texture is not null, "the picture");
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("{host}/pics/a.png", 0)]
