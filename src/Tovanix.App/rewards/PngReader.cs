@@ -11,14 +11,14 @@ namespace Tovanix.App;
 public static class PngReader
 {
     /// <summary>Largest picture side accepted, so a tiny file cannot ask for a huge texture.</summary>
-    public const int MaxSide = 4096;
+    public const int MaxSide = 2048;
 
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static Texture? TryRead(byte[] bytes, string name = "")
     {
         try { return Read(bytes, name); }
-        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IndexOutOfRangeException or ArgumentException or OverflowException)
         {
             return null;
         }

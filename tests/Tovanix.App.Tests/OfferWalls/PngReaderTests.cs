@@ -55,6 +55,11 @@ public class PngReaderTests
         var wrongFilter = PngWriter.Write(2, 2, 2, 3, new byte[12], _ => 9);
         var sixteenBit = (byte[])good.Clone();
         sixteenBit[8 + 8 + 8] = 16;
+        // The header promises more rows than the data holds.
+        var tooTall = (byte[])good.Clone();
+        tooTall[8 + 8 + 7] = 3;
+        var huge = (byte[])good.Clone();
+        huge[8 + 8 + 2] = 0x10;
         return new()
         {
             { "empty", [] },
@@ -62,6 +67,8 @@ public class PngReaderTests
             { "cut short", good[..(good.Length - 20)] },
             { "unknown filter", wrongFilter },
             { "16-bit", sixteenBit },
+            { "rows missing", tooTall },
+            { "over the size limit", huge },
         };
     }
 
