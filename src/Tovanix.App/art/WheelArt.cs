@@ -86,8 +86,9 @@ public static class WheelArt
                 float dx = x + 0.5f - c, dy = y + 0.5f - c, r = MathF.Sqrt(dx * dx + dy * dy) / c;
                 float deg = ClockwiseFromTop(dx, dy);
                 bool lit = (int)(deg / 15f) % 2 == 0;
-                float fade = Math.Clamp(1f - r, 0f, 1f);
-                t.SetPixel(x, y, ray with { A = (lit ? 0.42f : 0.12f) * fade * fade });
+                // Only the ring outside the wheel shows, so the rays fade over that ring.
+                float fade = Math.Clamp((1f - r) / 0.28f, 0f, 1f);
+                t.SetPixel(x, y, ray with { A = (lit ? 0.55f : 0.14f) * fade });
             }
         return t;
     }

@@ -13,12 +13,12 @@ public static class CalculatorScreenBuilder
     public static SceneObject Build(SceneObject canvas)
     {
         CalculatorScreen? quiz = null;
-        var frame = RewardScreenKit.Screen(canvas, "CalculatorScreen", "Math Quiz", () => quiz!.Object.SetActive(false));
+        var frame = RewardScreenKit.Screen(canvas, "CalculatorScreen", "Math Quiz", () => { });
         var root = frame.Root;
         quiz = root.AddComponent<CalculatorScreen>();
         quiz.TotalCoin = frame.TotalCoin;
 
-        var board = UiKit.Panel(root, "QuestionBoard", 40, 170, 460, 220, Theme.Card, corner: 24f).Object;
+        var board = UiKit.Panel(root, "QuestionBoard", 40, 150, 460, 220, Theme.Card, corner: 24f).Object;
         UiKit.Label(board, "QuestionPrompt", "Pick the right answer", 0, 24, 460, 36, Theme.SmallSize, Theme.InkSoft);
         quiz.myQuestion = UiKit.Label(board, "myQuestion", "", 10, 70, 440, 110, Theme.TitleSize + 6f, Theme.Ink, bold: true);
 
@@ -27,14 +27,14 @@ public static class CalculatorScreenBuilder
         Action[] picks = [quiz.selectAnswer1, quiz.selectAnswer2, quiz.selectAnswer3, quiz.selectAnswer4];
         for (int n = 0; n < 4; n++)
         {
-            float x = 40 + (n % 2) * 240, y = 430 + (n / 2) * 140;
+            float x = 40 + (n % 2) * 240, y = 410 + (n / 2) * 140;
             (labels[n], images[n]) = AnswerButton(root, n + 1, x, y, picks[n]);
         }
         (quiz.a1, quiz.a2, quiz.a3, quiz.a4) = (labels[0], labels[1], labels[2], labels[3]);
         (quiz.i1, quiz.i2, quiz.i3, quiz.i4) = (images[0], images[1], images[2], images[3]);
-        UiKit.Label(root, "QuizHint", "A right answer wins up to 14 coins", 40, 720, 460, 32, Theme.SmallSize, Theme.CardSoft);
+        UiKit.Label(root, "QuizHint", "A right answer wins up to 14 coins", 40, 700, 460, 32, Theme.SmallSize, Theme.CardSoft);
 
-        var limitPanel = RewardScreenKit.Notice(root, "limitPanel", 40, 170, 460, 520,
+        var limitPanel = RewardScreenKit.Notice(root, "limitPanel", 40, 150, 460, 520,
             "No quizzes left", "You have used today's quizzes. Come back tomorrow!", "0", Theme.Danger);
         quiz.limitPanel = limitPanel;
 

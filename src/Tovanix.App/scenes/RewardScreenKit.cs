@@ -1,4 +1,3 @@
-using Tovanix.App.art;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -6,34 +5,22 @@ using Tovanix.Engine.UI;
 namespace Tovanix.App.scenes;
 
 /// <summary>
-/// The frame the mini-game screens share: a full-screen backdrop that blocks the home screen, a header
-/// with the close button, the title and the coin balance, and the panels these screens put over their
-/// play area.
+/// What the mini-game screens share: the full-screen frame with the coin balance in its header, and the
+/// panels these screens put over their play area.
 /// </summary>
 public static class RewardScreenKit
 {
-    public const float HeaderHeight = 96f;
+    public sealed record Frame(SceneObject Root, Label TotalCoin);
 
-    public sealed record Frame(SceneObject Root, Label TotalCoin, Button Close);
-
-    /// <summary>The screen's root, inactive from the start so that nothing of it runs before it is first shown.</summary>
-    public static Frame Screen(SceneObject canvas, string typeName, string title, Action close)
+    /// <summary>
+    /// The screen's root, inactive from the start so that nothing of it runs before it is first shown, in
+    /// the frame the other full screens use; <paramref name="leaving"/> runs after the close button hides it.
+    /// </summary>
+    public static Frame Screen(SceneObject canvas, string typeName, string title, Action leaving)
     {
-        var game = canvas.Game;
-        var root = game.CreateObject(typeName, canvas);
-        root.SetActive(false);
-        var back = root.AddComponent<RawImage>();
-        back.Layout.Fill();
-        back.Texture = Backdrop.VerticalGradient(Theme.BackgroundTop, Theme.Background);
-        back.TakesInput = true;
-        root.AddComponent<OverlayGroup>();
-
-        UiKit.Button(root, "Close" + typeName, "Back", 20, 24, 104, 48, close, Theme.Primary, size: Theme.SmallSize);
-        UiKit.Label(root, typeName + "Title", title, 130, 22, 280, 52, Theme.HeadingSize, Theme.OnAccent, bold: true);
-        var pill = UiKit.Panel(root, typeName + "CoinPill", 404, 28, 120, 42, new Color(0f, 0f, 0f, 0.28f), corner: 21f).Object;
-        UiKit.Panel(pill, typeName + "CoinIcon", 8, 9, 24, 24, Theme.Coin, corner: 12f);
-        var coins = UiKit.Label(pill, "TotalCoin", "0", 36, 0, 80, 42, Theme.BodySize, Theme.OnAccent, bold: true, rich: true);
-        return new Frame(root, coins, root.FindDescendant("Close" + typeName)!.GetComponent<Button>()!);
+        var root = FullScreen.Build(canvas, typeName, title);
+        root.FindDescendant("Close" + typeName)!.GetComponent<Button>()!.AddListener(leaving);
+        return new Frame(root, FullScreen.CoinPill(root, "TotalCoin", 180f, rich: true));
     }
 
     /// <summary>A panel over part of the play area with a badge, a heading and a line of text; hidden at first.</summary>

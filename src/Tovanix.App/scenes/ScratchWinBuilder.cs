@@ -13,23 +13,19 @@ namespace Tovanix.App.scenes;
 public static class ScratchWinBuilder
 {
     public const string MarkTemplate = "prefabErase";
-    public const float CardX = 45f, CardY = 250f, CardW = 450f, CardH = 300f;
+    public const float CardX = 45f, CardY = 210f, CardW = 450f, CardH = 300f;
 
     public static SceneObject Build(SceneObject canvas)
     {
         ScratchWin? card = null;
-        var frame = RewardScreenKit.Screen(canvas, "ScratchWin", "Scratch & Win", () =>
-        {
-            card!.ScratchOff();
-            card.Object.SetActive(false);
-        });
+        var frame = RewardScreenKit.Screen(canvas, "ScratchWin", "Scratch & Win", () => card!.ScratchOff());
         var root = frame.Root;
         var game = root.Game;
         card = root.AddComponent<ScratchWin>();
         card.TotalCoin = frame.TotalCoin;
         EnsureCamera(root);
 
-        card.chanceLeft = UiKit.Label(root, "chanceLeft", "", 70, 150, 400, 36, Theme.BodySize, Theme.OnAccent, rich: true);
+        card.chanceLeft = UiKit.Label(root, "chanceLeft", "", 70, 140, 400, 36, Theme.BodySize, Theme.OnAccent, rich: true);
         UiKit.Panel(root, "CardSlot", CardX, CardY, CardW, CardH, new Color(1f, 1f, 1f, 0.08f), corner: 24f);
         UiKit.Label(root, "CardSlotText", "Tap New card to play", CardX, CardY + CardH / 2f - 20f, CardW, 40, Theme.BodySize, Theme.CardSoft);
 
@@ -58,9 +54,9 @@ public static class ScratchWinBuilder
             "No cards left", "You have used today's scratch cards. Come back tomorrow!", "0", Theme.Danger);
         card.limitPanel = limitPanel;
 
-        UiKit.Label(root, "ScratchHint", "Hold and rub the card to scratch", 70, 580, 400, 32, Theme.SmallSize, Theme.CardSoft);
-        UiKit.Label(root, "ScratchPrizes", "Every card hides 10 to 15 coins", 70, 740, 400, 32, Theme.SmallSize, Theme.CardSoft);
-        UiKit.Button(root, "makeCardReadyForScratch", "New card", 150, 640, 240, 68, card.makeCardReadyForScratch, Theme.Accent, size: Theme.HeadingSize);
+        UiKit.Label(root, "ScratchHint", "Hold and rub the card to scratch", 70, 540, 400, 32, Theme.SmallSize, Theme.CardSoft);
+        UiKit.Label(root, "ScratchPrizes", "Every card hides 10 to 15 coins", 70, 700, 400, 32, Theme.SmallSize, Theme.CardSoft);
+        UiKit.Button(root, "makeCardReadyForScratch", "New card", 150, 600, 240, 68, card.makeCardReadyForScratch, Theme.Accent, size: Theme.HeadingSize);
 
         var (winPanel, winCard, amount) = RewardScreenKit.Result(root, "WinPanel", "You won!", "winPanelLabel", "coins");
         card.WinPanel = winPanel;

@@ -13,17 +13,13 @@ public static class SpinWheelBuilder
 {
     public const float WheelSize = 420f;
     public const float WheelX = (540f - WheelSize) / 2f;
-    public const float WheelY = 250f;
+    public const float WheelY = 230f;
 
     public static SceneObject Build(SceneObject canvas)
     {
         SpinWheel? wheel = null;
-        var frame = RewardScreenKit.Screen(canvas, "SpinWheel", "Spin & Win", () =>
-        {
-            // A spin cut short by leaving awards nothing, and the next visit may spin again.
-            wheel!.ResetWheel();
-            wheel.Object.SetActive(false);
-        });
+        // A spin cut short by leaving awards nothing, and the next visit may spin again.
+        var frame = RewardScreenKit.Screen(canvas, "SpinWheel", "Spin & Win", () => wheel!.ResetWheel());
         var root = frame.Root;
         wheel = root.AddComponent<SpinWheel>();
         wheel.TotalCoin = frame.TotalCoin;
@@ -37,6 +33,8 @@ public static class SpinWheelBuilder
         var face = root.Game.CreateObject("Wheel", root);
         face.AddComponent<RectLayout>().Place(WheelX, WheelY, WheelSize, WheelSize);
         face.AddComponent<RotatedPicture>().Show(WheelArt.Face((int)WheelSize));
+        // Rest on the first segment rather than on a divider until the first spin.
+        face.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, wheel.SpinAngles[0]);
         wheel.Wheel = face;
         AddPrizeLabels(root, wheel, face);
 
@@ -44,11 +42,11 @@ public static class SpinWheelBuilder
         marker.AddComponent<RectLayout>().Place(270 - 22, WheelY - 30, 44, 60);
         marker.AddComponent<RawImage>().Texture = WheelArt.Marker(44, 60);
 
-        wheel.turnleftText = UiKit.Label(root, "turnleftText", "", 70, 150, 400, 36, Theme.BodySize, Theme.OnAccent, rich: true);
-        UiKit.Button(root, "SpinWheelNow", "SPIN", 150, 730, 240, 72, wheel.SpinWheelNow, Theme.Accent, size: Theme.HeadingSize);
-        UiKit.Label(root, "SpinWheelHint", "Every segment is equally likely", 70, 822, 400, 30, Theme.SmallSize, Theme.CardSoft);
+        wheel.turnleftText = UiKit.Label(root, "turnleftText", "", 70, 136, 400, 36, Theme.BodySize, Theme.OnAccent, rich: true);
+        UiKit.Button(root, "SpinWheelNow", "SPIN", 150, 700, 240, 72, wheel.SpinWheelNow, Theme.Accent, size: Theme.HeadingSize);
+        UiKit.Label(root, "SpinWheelHint", "Every segment is equally likely", 70, 790, 400, 30, Theme.SmallSize, Theme.CardSoft);
 
-        wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 40, 210, 460, 660,
+        wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 40, 180, 460, 660,
             "No spins left", "You have used today's spins. Come back tomorrow!", "0", Theme.Danger);
         UiKit.Button(wheel.LimitPanel, "LimitReached", "Check again", 130, 470, 200, 56, wheel.LimitReached, Theme.Primary);
 

@@ -142,7 +142,8 @@ public class SpinWheelTests
         s.Seconds(3f);
         Assert.Null(wheel.spin);
         Assert.Equal(stopped, WheelAngle(wheel), 0.01f);
-        Assert.Equal(0f, EulerWrap(stopped) % 30f, 0.01f);
+        float offTurn = EulerWrap(stopped - 18f) % 30f;
+        Assert.True(MathF.Min(offTurn, 30f - offTurn) < 0.01f, $"{stopped} is not a whole number of turns from the start");
         Assert.Empty(s.CoinRequests);
         Assert.False(wheel.winPanel!.ActiveSelf);
 
@@ -158,12 +159,14 @@ public class SpinWheelTests
         using var s = new RewardScreens();
         var wheel = s.Open<SpinWheel>();
         s.Frames(1);
+        float start = WheelAngle(wheel);
         wheel.SpinWheelNow();
         s.Frames(5, delta: 0.05f);
         wheel.ResetWheel();
         s.Seconds(3f);
 
-        Assert.Equal(180f, WheelAngle(wheel), 0.01f);
+        // One turn at the start and one per frame: six turns.
+        Assert.Equal(EulerWrap(start + 180f), WheelAngle(wheel), 0.01f);
         Assert.Null(wheel.spin);
         Assert.Empty(s.CoinRequests);
         wheel.SpinWheelNow();
