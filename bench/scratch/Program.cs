@@ -56,6 +56,8 @@ int endMarks = card.Erasers.Count;
 bool cardShown = card.ScratchPanel!.ActiveInHierarchy;
 times.Sort();
 double Pct(double p) => times[(int)Math.Min(times.Count - 1, Math.Round(p * (times.Count - 1)))];
+int windowW = Raylib_cs.Raylib.GetScreenWidth(), windowH = Raylib_cs.Raylib.GetScreenHeight();
+Console.WriteLine($"window {windowW}x{windowH}, canvas 540x960");
 Console.WriteLine($"scratch card, {marks} marks at start, {endMarks} at end, card shown throughout: {cardShown}");
 Console.WriteLine($"frames measured: {times.Count}  median {Pct(0.5):F3} ms  p95 {Pct(0.95):F3} ms  max {times[^1]:F3} ms");
 Console.WriteLine(Pct(0.5) < 8.0 ? "PASS: median frame time under 8 ms" : "FAIL: median frame time 8 ms or more");
