@@ -48,15 +48,16 @@ public static class ScratchWinBuilder
             return mark;
         });
 
-        card.WaitPanel = RewardScreenKit.Notice(root, "WaitPanel", CardX, CardY, CardW, CardH,
-            "Getting your card ready", "Rub the silver layer to see your prize", "...", Theme.Accent);
-        var limitPanel = RewardScreenKit.Notice(root, "limitPanel", CardX, CardY, CardW, CardH,
-            "No cards left", "You have used today's scratch cards. Come back tomorrow!", "0", Theme.Danger);
-        card.limitPanel = limitPanel;
-
         UiKit.Label(root, "ScratchHint", "Hold and rub the card to scratch", 70, 540, 400, 32, Theme.SmallSize, Theme.CardSoft);
         UiKit.Label(root, "ScratchPrizes", "Every card hides 10 to 15 coins", 70, 700, 400, 32, Theme.SmallSize, Theme.CardSoft);
         UiKit.Button(root, "makeCardReadyForScratch", "New card", 150, 600, 240, 68, card.makeCardReadyForScratch, Theme.Accent, size: Theme.HeadingSize);
+
+        card.WaitPanel = RewardScreenKit.Notice(root, "WaitPanel", CardX, CardY, CardW, CardH,
+            "Getting your card ready", "Rub the silver layer to see your prize", "...", Theme.Accent);
+        // Covers the New card button too: with no chance left there is nothing to deal.
+        var limitPanel = RewardScreenKit.Notice(root, "limitPanel", CardX, CardY, CardW, 480,
+            "No cards left", "You have used today's scratch cards. Come back tomorrow!", "0", Theme.Danger);
+        card.limitPanel = limitPanel;
 
         var (winPanel, winCard, amount) = RewardScreenKit.Result(root, "WinPanel", "You won!", "winPanelLabel", "coins");
         card.WinPanel = winPanel;
