@@ -73,7 +73,9 @@ public class AnswerReaderTests
 
     [Theory]
     [InlineData(200, "OK", WithdrawOutcome.Accepted, "")]
-    [InlineData(200, "OK|w-17", WithdrawOutcome.Accepted, "")]
+    [InlineData(200, "OK:17", WithdrawOutcome.Accepted, "")]
+    [InlineData(409, "ERR:not enough coins", WithdrawOutcome.Refused, "not enough coins")]
+    [InlineData(400, "ERR:unknown card", WithdrawOutcome.Refused, "unknown card")]
     [InlineData(200, "ERR|not enough coins", WithdrawOutcome.Refused, "not enough coins")]
     [InlineData(400, "ERR|detail too short", WithdrawOutcome.Refused, "detail too short")]
     [InlineData(500, "OK", WithdrawOutcome.Unreadable, "HTTP status 500")]

@@ -69,6 +69,9 @@ public sealed class AppHarness : IDisposable
         }
     }
 
+    /// <summary>Runs frames until no routine is running: every request sent so far has been answered and handled.</summary>
+    public void RunUntilIdle(double seconds = 5) => RunUntil(() => Game.RoutineCount == 0, "every routine to finish", seconds);
+
     /// <summary>Waits for a debug-log entry that satisfies <paramref name="match"/>, and returns it.</summary>
     public string WaitForLog(Func<string, bool> match, string what)
     {
