@@ -55,7 +55,7 @@ public sealed partial class HomeManager
         ShowMessage(ChancesFinishedText, nameof(LaunchBoxGame), out _);
     }
 
-    public void oprnHowToPlay() => Game.Device.OpenAddress(Game.Settings.Get(HowToPlaySetting, DefaultHowToPlay));
+    public void oprnHowToPlay() => Game.Device.OpenAddress(AppSettings.Get(Game.Settings, AppSettings.HowToPlayAddress));
 
     /// <summary>Opens home link <paramref name="z"/>; nothing before the links have arrived or past their end.</summary>
     public void openHomeLinks(int z)

@@ -15,10 +15,6 @@ public sealed partial class HomeManager : Component
     public const string TomorrowText = "Check Again Tomorrow";
     public const string ChancesFinishedText = "Chances Finished! check again tomorrow";
 
-    /// <summary>The setting with the how-to-play video address.</summary>
-    public const string HowToPlaySetting = "HowToPlayAddress";
-    public const string DefaultHowToPlay = "https://tovanix.example/how-to-play";
-
     public SceneObject?[] destroyitems = [];
     public Label? myCoinsLabel;
     public Label? myGameTurnLabel;

@@ -17,7 +17,7 @@ public sealed class objmanager : Component
 
     protected override void OnCreate()
     {
-        isShow = o?.isShow ?? false;
+        isShow = o is { } before && before.Game == Game && before.isShow;
         o = this;
     }
 
