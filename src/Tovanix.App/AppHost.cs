@@ -40,5 +40,6 @@ public static class AppHost
         }
     }
 
-    private static IBackend CreateBackend(Settings settings) => new HeadlessBackend();
+    private static IBackend CreateBackend(Settings settings) =>
+        settings.Headless ? new HeadlessBackend() : new Engine.Backends.Raylib.RaylibBackend(new Engine.Backends.Raylib.WindowOptions { Title = AppName });
 }

@@ -58,13 +58,15 @@ public class BadInputTests
         var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5", ["RateLimit:PerUserPerSecond"] = "1" };
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, settings);
         var key = await app.RegisterAsync("device-rl");
-        var answers = new List<HttpStatusCode>();
-        for (var i = 0; i < 10; i++)
-            answers.Add((await app.CoinAsync(key, "0")).Status);
+        var answers = new List<(HttpStatusCode Status, string Body)>();
+        for (var i = 0; i < 20; i++)
+            answers.Add(await app.CoinAsync(key, "1"));
 
-        Assert.Contains(HttpStatusCode.TooManyRequests, answers);
-        var (status, body) = await app.CoinAsync(key, "1");
-        Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests"), (status, body));
+        // A burst of 5, and at most a token or two back while the loop runs.
+        Assert.InRange(answers.Count(a => a.Status == HttpStatusCode.OK), 5, 7);
+        Assert.All(answers.Where(a => a.Status != HttpStatusCode.OK), a => Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests"), a));
+        var user = await app.Store.ReadAsync(s => s.FindUserAsync(key));
+        Assert.Equal(answers.Count(a => a.Status == HttpStatusCode.OK), user!.Coins); // a refused request credits nothing
         // Another user from the same address is not held back by this one.
         Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(await app.RegisterAsync("device-other"), "0")).Status);
     }

@@ -18,6 +18,14 @@ public sealed class Camera : Component
     public bool ClearBackground { get; set; } = true;
     public int Depth { get; set; }
 
+    /// <summary>Bit n set: the camera draws renderers on layer n. All layers by default.</summary>
+    public uint LayerMask { get; set; } = uint.MaxValue;
+
+    public bool Sees(Renderer r) => (LayerMask & (1u << r.Layer)) != 0;
+
+    protected override void OnEnable() => RenderWorld.Of(Game).Add(this);
+    protected override void OnDisable() => RenderWorld.Of(Game).Remove(this);
+
     /// <summary>The world point (on the camera's z plane) under a point of a viewport of the given size, origin top left.</summary>
     public Vector2 ViewportToWorld2D(Vector2 point, Vector2 viewportSize)
     {

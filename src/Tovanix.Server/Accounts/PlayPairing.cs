@@ -10,19 +10,11 @@ namespace Tovanix.Server.Accounts;
 /// </summary>
 internal static class PlayPairing
 {
-    public static async Task OnPrizeCreditAsync(IStoreSession s, UserRow user, RuleSettings rules, DateTimeOffset now)
-    {
-        var nowMs = now.ToUnixTimeMilliseconds();
-        if (user.PlayGame is { } game && user.PlayAtMs >= nowMs - (long)rules.PlayPairWindow.TotalMilliseconds)
-        {
-            await SpendAsync(s, user.Id, game, rules, now);
-            await s.SetPlayPairingAsync(user.Id, null, null, null);
-        }
-        else
-        {
-            await s.SetPlayPairingAsync(user.Id, nowMs, null, null);
-        }
-    }
+    /// <summary>The pairing columns after a prize credit, and the game whose play that credit completes, if any.</summary>
+    public static (string? SpendGame, long? PrizeAtMs) OnPrizeCredit(UserRow user, RuleSettings rules, long nowMs) =>
+        user.PlayGame is { } game && user.PlayAtMs >= nowMs - (long)rules.PlayPairWindow.TotalMilliseconds
+            ? (game, null)
+            : (null, nowMs);
 
     /// <summary>Returns true when the refresh took a fresh prize credit and spent a play.</summary>
     public static async Task<bool> OnRefreshAsync(IStoreSession s, UserRow user, string game, RuleSettings rules, DateTimeOffset now)
@@ -38,7 +30,7 @@ internal static class PlayPairing
         return false;
     }
 
-    private static async Task SpendAsync(IStoreSession s, long userId, string game, RuleSettings rules, DateTimeOffset now)
+    public static async Task SpendAsync(IStoreSession s, long userId, string game, RuleSettings rules, DateTimeOffset now)
     {
         var day = rules.Day(now);
         var row = await s.GetCounterAsync(userId, game);

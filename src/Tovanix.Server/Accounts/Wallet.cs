@@ -60,12 +60,19 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
             reason = "offer " + claim.TName;
         }
 
-        var moved = await s.MoveCoinsAsync(user.Id, credit, reason, null, nowMs);
+        // An offer reward is no mini-game prize, so it leaves the play pairing as it was.
+        string? spendGame = null;
+        var state = new EarningState(day, earned + credit, user.PrizeAtMs, user.PlayGame, user.PlayAtMs);
+        if (offerWall is null)
+        {
+            (spendGame, var prizeAt) = PlayPairing.OnPrizeCredit(user, rules, nowMs);
+            state = state with { PrizeAtMs = prizeAt, PlayGame = null, PlayAtMs = null };
+        }
+        var moved = await s.MoveCoinsAsync(user.Id, credit, reason, null, nowMs, state);
         if (moved is null)
             return Outcome.Refused(user.Coins);
-        await s.SetEarningAsync(user.Id, day, earned + credit);
-        if (offerWall is null)
-            await PlayPairing.OnPrizeCreditAsync(s, user, rules, now);
+        if (spendGame is not null)
+            await PlayPairing.SpendAsync(s, user.Id, spendGame, rules, now);
         return Outcome.Ok(moved.Value.Balance);
     }
 }

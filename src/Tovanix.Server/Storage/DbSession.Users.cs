@@ -30,12 +30,30 @@ internal sealed partial class DbSession
             $"RETURNING {UserColumns}",
             MapUser, ("@k", userKey), ("@d", deviceId), ("@c", referCode), ("@r", referredBy), ("@now", nowMs));
 
-    public async Task<(long Balance, long LedgerId)?> MoveCoinsAsync(long userId, long amount, string reason, long? withdrawId, long nowMs)
+    public async Task<(long Balance, long LedgerId)?> MoveCoinsAsync(
+        long userId, long amount, string reason, long? withdrawId, long nowMs, EarningState? state = null)
     {
         // The guard in the WHERE clause keeps the balance at zero or above even if a rule missed it.
-        var balance = await ScalarAsync(
-            "UPDATE users SET coins = coins + @a WHERE id = @id AND coins + @a >= 0 RETURNING coins",
-            ("@a", amount), ("@id", userId));
+        var set = state is null
+            ? "coins = coins + @a"
+            : "coins = coins + @a, earn_day = @day, earned_today = @earned, prize_at_ms = @p, play_game = @g, play_at_ms = @t";
+        var e = state ?? default;
+        (string, object?)[] args =
+        [
+            ("@a", amount), ("@id", userId), ("@r", reason), ("@w", withdrawId), ("@now", nowMs),
+            ("@day", e.EarnDay), ("@earned", e.EarnedToday), ("@p", e.PrizeAtMs), ("@g", e.PlayGame), ("@t", e.PlayAtMs),
+        ];
+        if (postgres)
+        {
+            // PostgreSQL moves the coins and writes the ledger row in one statement, one round trip.
+            var row = await SingleAsync(
+                $"WITH moved AS (UPDATE users SET {set} WHERE id = @id AND coins + @a >= 0 RETURNING coins) " +
+                "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
+                "SELECT @id::bigint, @a::bigint, coins, @r::text, @w::bigint, @now::bigint FROM moved RETURNING balance_after, id",
+                r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
+            return row is null ? null : (row.Item1, row.Item2);
+        }
+        var balance = await ScalarAsync($"UPDATE users SET {set} WHERE id = @id AND coins + @a >= 0 RETURNING coins", args[..2].Concat(args[5..]).ToArray());
         if (balance is null)
             return null;
         var after = Convert.ToInt64(balance);

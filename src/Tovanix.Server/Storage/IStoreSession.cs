@@ -14,8 +14,12 @@ public interface IStoreSession
     /// <summary>Inserts a user; null when the device id or a unique value is already taken.</summary>
     Task<UserRow?> InsertUserAsync(string userKey, string deviceId, string referCode, long? referredBy, long nowMs);
 
-    /// <summary>Moves coins and writes the ledger row; null when the balance would go below zero.</summary>
-    Task<(long Balance, long LedgerId)?> MoveCoinsAsync(long userId, long amount, string reason, long? withdrawId, long nowMs);
+    /// <summary>
+    /// Moves coins and writes the ledger row; null when the balance would go below zero. With
+    /// <paramref name="state"/>, the user's day earnings and play pairing change in the same row update.
+    /// </summary>
+    Task<(long Balance, long LedgerId)?> MoveCoinsAsync(
+        long userId, long amount, string reason, long? withdrawId, long nowMs, EarningState? state = null);
 
     Task SetEarningAsync(long userId, string day, long earnedToday);
     Task SetPlayPairingAsync(long userId, long? prizeAtMs, string? playGame, long? playAtMs);

@@ -21,6 +21,9 @@ public sealed class PostgresStore : IStore
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
         builder.ConnectionStringBuilder.Options = (builder.ConnectionStringBuilder.Options + " -c synchronous_commit=on").Trim();
+        // The same few statements run all day; prepared once per connection they cost less.
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
+            builder.ConnectionStringBuilder.MaxAutoPrepare = 64;
         var store = new PostgresStore(builder.Build());
         try
         {
@@ -50,7 +53,7 @@ public sealed class PostgresStore : IStore
             for (var step = current; step < Migrations.Steps.Count; step++)
             {
                 await using var cmd = new NpgsqlCommand(
-                    Migrations.ForPostgres(Migrations.Steps[step]) + $"\nINSERT INTO schema_version (version) VALUES ({step + 1});",
+                    Migrations.ForPostgres(step) + $"\nINSERT INTO schema_version (version) VALUES ({step + 1});",
                     connection, tx);
                 await cmd.ExecuteNonQueryAsync(ct);
             }
@@ -71,7 +74,7 @@ public sealed class PostgresStore : IStore
             await using var tx = await connection.BeginTransactionAsync(ct);
             try
             {
-                var result = await work(new DbSession(connection, tx, lockRows: true));
+                var result = await work(new DbSession(connection, tx, postgres: true));
                 await tx.CommitAsync(ct);
                 return result;
             }
@@ -85,7 +88,7 @@ public sealed class PostgresStore : IStore
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
         await using var connection = await source.OpenConnectionAsync(ct);
-        return await work(new DbSession(connection, null, lockRows: false));
+        return await work(new DbSession(connection, null, postgres: true));
     }
 
     public ValueTask DisposeAsync() => source.DisposeAsync();

@@ -6,7 +6,7 @@ namespace Tovanix.Server.Storage;
 
 /// <summary>
 /// SQLite in WAL mode with synchronous=FULL. All writes go through one writer connection that
-/// takes whatever work is queued, runs each in its own savepoint and commits them together, so
+/// takes whatever work is queued, runs them in one transaction and commits them together, so
 /// one fsync acknowledges many requests. Reads use pooled connections beside it.
 /// </summary>
 public sealed class SqliteStore : IStore
@@ -19,6 +19,8 @@ public sealed class SqliteStore : IStore
     private readonly string readConnectionString;
     private readonly ILogger logger;
     private readonly Task loop;
+    private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Dictionary<string, System.Data.Common.DbCommand> commands = new(StringComparer.Ordinal);
 
     public string Kind => "sqlite";
 
@@ -34,7 +36,10 @@ public sealed class SqliteStore : IStore
         Pragma(writer, "PRAGMA busy_timeout=30000;");
         Pragma(writer, "PRAGMA foreign_keys=ON;");
         Migrate();
-        loop = Task.Factory.StartNew(WriterLoopAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        // A thread of its own: a busy thread pool would otherwise delay every batch by a queue hop.
+        var thread = new Thread(WriterLoop) { IsBackground = true, Name = "tovanix-sqlite-writer" };
+        thread.Start();
+        loop = stopped.Task;
     }
 
     public static string FileIn(string dataDir) => Path.Combine(dataDir, "tovanix.db");
@@ -82,54 +87,69 @@ public sealed class SqliteStore : IStore
     {
         await using var connection = new SqliteConnection(readConnectionString);
         await connection.OpenAsync(ct);
-        return await work(new DbSession(connection, null, lockRows: false));
+        return await work(new DbSession(connection, null, postgres: false));
     }
 
-    private async Task WriterLoopAsync()
+    private void WriterLoop()
     {
         var batch = new List<IQueuedWork>(max_batch);
         var reader = queue.Reader;
-        while (await reader.WaitToReadAsync())
+        try
         {
-            batch.Clear();
-            while (batch.Count < max_batch && reader.TryRead(out var item))
-                batch.Add(item);
-            await RunBatchAsync(batch);
+            while (reader.TryPeek(out _) || reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+            {
+                batch.Clear();
+                while (batch.Count < max_batch && reader.TryRead(out var item))
+                    batch.Add(item);
+                // SQLite calls finish synchronously, so this wait never actually blocks.
+                RunBatchAsync(batch).GetAwaiter().GetResult();
+            }
+            stopped.TrySetResult();
+        }
+        catch (Exception e)
+        {
+            logger.LogCritical(e, "the SQLite writer stopped");
+            stopped.TrySetException(e);
         }
     }
 
     private async Task RunBatchAsync(List<IQueuedWork> batch)
     {
+        // The whole batch in one transaction; should any unit throw, the batch is rolled back and
+        // every unit runs again alone, so one bad unit never takes the others' changes with it.
+        if (batch.Count > 1 && await TryRunAsync(batch, failAlone: false))
+            return;
+        foreach (var item in batch)
+            await TryRunAsync([item], failAlone: true);
+    }
+
+    private async Task<bool> TryRunAsync(List<IQueuedWork> units, bool failAlone)
+    {
         SqliteTransaction? tx = null;
         try
         {
             tx = writer.BeginTransaction(deferred: false);
-            var session = new DbSession(writer, tx, lockRows: false);
-            foreach (var item in batch)
-            {
-                Pragma(writer, "SAVEPOINT unit;", tx);
-                try
-                {
-                    await item.RunAsync(session);
-                    Pragma(writer, "RELEASE unit;", tx);
-                }
-                catch (Exception e)
-                {
-                    Pragma(writer, "ROLLBACK TO unit;", tx);
-                    Pragma(writer, "RELEASE unit;", tx);
-                    item.Fail(e);
-                }
-            }
+            var session = new DbSession(writer, tx, postgres: false, commands);
+            foreach (var item in units)
+                await item.RunAsync(session);
             tx.Commit();
-            foreach (var item in batch)
+            foreach (var item in units)
                 item.Complete();
+            return true;
         }
         catch (Exception e)
         {
-            logger.LogError(e, "write batch of {Count} failed", batch.Count);
             try { tx?.Rollback(); } catch (Exception) { /* the connection may already have rolled back */ }
-            foreach (var item in batch)
-                item.Fail(e);
+            if (failAlone)
+            {
+                if (e is not SqliteException)
+                    logger.LogDebug(e, "unit of work failed");
+                else
+                    logger.LogError(e, "write failed");
+                foreach (var item in units)
+                    item.Fail(e);
+            }
+            return false;
         }
         finally
         {
@@ -141,6 +161,8 @@ public sealed class SqliteStore : IStore
     {
         queue.Writer.TryComplete();
         await loop;
+        foreach (var cmd in commands.Values)
+            cmd.Dispose();
         writer.Dispose();
         SqliteConnection.ClearAllPools();
     }
@@ -156,24 +178,13 @@ public sealed class SqliteStore : IStore
     {
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
-        private Exception? error;
 
         public Task<T> Task => done.Task;
 
         public async Task RunAsync(IStoreSession session) => result = await work(session);
 
-        public void Complete()
-        {
-            if (error is not null)
-                done.TrySetException(error);
-            else
-                done.TrySetResult(result!);
-        }
+        public void Complete() => done.TrySetResult(result!);
 
-        public void Fail(Exception e)
-        {
-            error = e;
-            done.TrySetException(e);
-        }
+        public void Fail(Exception e) => done.TrySetException(e);
     }
 }

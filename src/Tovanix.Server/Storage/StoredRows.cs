@@ -33,3 +33,6 @@ public sealed record OfferRow(long Id, string Wall, int Position, string Image, 
 public sealed record CardRow(long Id, string Service, int Position, string Amount, long Price);
 
 public sealed record LedgerRow(long Id, long UserId, long Amount, long BalanceAfter, string Reason, long? WithdrawId, long CreatedMs);
+
+/// <summary>The per-day earning and play-pairing columns of a user, written together with a credit.</summary>
+public readonly record struct EarningState(string EarnDay, long EarnedToday, long? PrizeAtMs, string? PlayGame, long? PlayAtMs);

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tovanix.Engine.Input;
+using Tovanix.Engine.Rendering;
+using Tovanix.Engine.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.Engine.Backends.Raylib;
+
+/// <summary>
+/// A desktop window: the game's cameras, its colour-curve effect and its UI are drawn into a canvas of
+/// fixed logical size, which is scaled into the window with bars on the spare sides. The mouse is the
+/// first touch. Every call into the window library happens on the thread that opened the window.
+/// </summary>
+public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
+{
+    private readonly Stopwatch clock = new();
+    private readonly WindowInput input = new();
+    private readonly DebugOverlay overlay = new();
+    private double lastFrame;
+    private int mainThread;
+    private bool open;
+    private RenderTexture2D canvas;
+    private RenderTexture2D scene;
+    private GpuTextures? textures;
+    private FontCache? fonts;
+    private SceneDrawer? sceneDrawer;
+    private UiDrawer? uiDrawer;
+    private CurvePass? curves;
+    private Letterbox box;
+
+    public WindowOptions Options { get; } = options ?? new WindowOptions();
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => open && RL.WindowShouldClose();
+
+    private Vector2 CanvasSize => new(Options.CanvasWidth, Options.CanvasHeight);
+
+    /// <summary>Opens the window; throws when no window can be made (no display).</summary>
+    public void Open(Game game)
+    {
+        if (open) return;
+        mainThread = Environment.CurrentManagedThreadId;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (is a display available? DISPLAY=" + (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ")");
+        open = true;
+        FitToMonitor();
+        RL.SetWindowMinSize(Options.CanvasWidth / 4, Options.CanvasHeight / 4);
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a close request
+        RL.SetTargetFPS(Options.TargetFps);
+
+        canvas = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
+        RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+        textures = new GpuTextures();
+        fonts = FontCache.FromSystem(game.Log);
+        sceneDrawer = new SceneDrawer(textures);
+        uiDrawer = new UiDrawer(fonts, textures);
+        curves = new CurvePass(game.Log);
+        box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        clock.Start();
+    }
+
+    public float NextFrameDelta()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        double delta = lastFrame == 0 ? 1.0 / 60.0 : now - lastFrame;
+        lastFrame = now;
+        return (float)Math.Clamp(delta, 0.0, Options.MaxFrameDelta);
+    }
+
+    public void PollInput(InputState state, Game game)
+    {
+        if (!open) return;
+        box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        input.Poll(state, game, box);
+    }
+
+    public void Draw(Game game)
+    {
+        if (!open || Environment.CurrentManagedThreadId != mainThread) return;
+        var effect = FindEffect(game);
+        bool useEffect = effect is not null && curves!.Ready;
+        if (useEffect && !RL.IsRenderTextureValid(scene)) scene = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
+
+        RL.BeginTextureMode(useEffect ? scene : canvas);
+        sceneDrawer!.Draw(game, CanvasSize);
+        RL.EndTextureMode();
+        RL.BeginTextureMode(canvas);
+        if (useEffect) curves!.Apply(effect!, scene);
+        uiDrawer!.Draw(game, CanvasSize);
+        DrawDebugOverlay(game);
+        RL.EndTextureMode();
+
+        box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        var (x, y, w, h) = box.Destination;
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Options.CanvasWidth, -Options.CanvasHeight), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        RL.EndDrawing();
+        textures!.EndFrame();
+    }
+
+    /// <summary>The effect on the nearest camera that has one enabled, if any.</summary>
+    private ColorCurveEffect? FindEffect(Game game)
+    {
+        ColorCurveEffect? found = null;
+        foreach (var cam in sceneDrawer!.Cameras.Count > 0 ? sceneDrawer.Cameras : RenderWorld.Of(game).Cameras)
+            if (cam.IsActiveAndEnabled && cam.GetComponent<ColorCurveEffect>() is { IsActiveAndEnabled: true } e) found = e;
+        return found;
+    }
+
+    private void DrawDebugOverlay(Game game)
+    {
+        overlay.Clear();
+        game.CollectDebugOverlay(overlay);
+        foreach (var (rect, text) in overlay.Labels)
+        {
+            var topLeft = box.WindowToCanvas(new Vector2(rect.X, rect.Y));
+            var r = new Rectangle(topLeft.X, topLeft.Y, rect.Width / box.Scale, rect.Height / box.Scale);
+            uiDrawer!.Text.DrawBlock(text, r, 16f / box.Scale, Tovanix.Engine.Rendering.Color.White);
+        }
+    }
+
+    public unsafe bool TrySaveScreenshot(string path, out string reason)
+    {
+        if (!open) { reason = "the window is not open"; return false; }
+        if (Environment.CurrentManagedThreadId != mainThread) { reason = "screenshots are taken on the window's thread"; return false; }
+        var img = RL.LoadImageFromTexture(canvas.Texture);
+        try
+        {
+            // Render targets come back bottom row first.
+            RL.ImageFlipVertical(ref img);
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8) png = RL.ExportImageToMemory(img, (sbyte*)ext, &size);
+            if (png == null || size <= 0) { reason = "the image could not be encoded as PNG"; return false; }
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                reason = ex.Message;
+                return false;
+            }
+            finally { RL.MemFree(png); }
+        }
+        finally { RL.UnloadImage(img); }
+        reason = "";
+        return true;
+    }
+
+    public bool TrySetClipboard(string text)
+    {
+        if (!open || Environment.CurrentManagedThreadId != mainThread) return false;
+        RL.SetClipboardText(text);
+        return true;
+    }
+
+    /// <summary>Shrinks the window to fit a monitor smaller than the asked-for size, keeping the canvas's shape.</summary>
+    private void FitToMonitor()
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0) return;
+        float room = MathF.Min(mw * 0.95f / Options.Width, mh * 0.9f / Options.Height);
+        if (room >= 1f) return;
+        RL.SetWindowSize((int)(Options.Width * room), (int)(Options.Height * room));
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        curves?.Dispose();
+        fonts?.Dispose();
+        textures?.Dispose();
+        if (RL.IsRenderTextureValid(scene)) RL.UnloadRenderTexture(scene);
+        RL.UnloadRenderTexture(canvas);
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovanix.Engine.UI;
+using Image = Tovanix.Engine.UI.Image;
+using EngineColor = Tovanix.Engine.Rendering.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws every active canvas, lowest sort order first, walking its object tree in order: on each object
+/// first the plates (images, raw images, a button's own plate, an input box), then the text (labels and
+/// the input text with its caret), then the children. Overlay groups multiply the opacity of their
+/// subtree; scroll lists clip their children to their rectangle.
+/// </summary>
+internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
+{
+    private readonly TextDrawer text = new(fonts);
+    private readonly List<Canvas> canvases = new();
+    private readonly Stack<Rectangle> clips = new();
+    private float scale = 1f;
+    private Vector2 offset;
+    private double now;
+
+    public TextDrawer Text => text;
+
+    public void Draw(Game game, Vector2 target)
+    {
+        now = game.Time.UnscaledNow;
+        canvases.Clear();
+        foreach (var c in game.FindAll<Canvas>())
+            if (c.IsActiveAndEnabled) canvases.Add(c);
+        // Stable: canvases of one order keep creation order.
+        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        foreach (var canvas in ordered)
+        {
+            var res = canvas.ReferenceResolution;
+            scale = MathF.Min(target.X / res.X, target.Y / res.Y);
+            offset = (target - res * scale) / 2f;
+            DrawObject(canvas.Object, 1f);
+        }
+    }
+
+    private void DrawObject(SceneObject o, float alpha)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetComponent<OverlayGroup>() is { IsActiveAndEnabled: true } group) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        if (alpha <= 0f) return;
+
+        var button = o.GetComponent<Button>() is { IsActiveAndEnabled: true } b ? b : null;
+        bool hasGraphic = false;
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case Image img: DrawImage(img, Tint(button), alpha); hasGraphic = true; break;
+                case RawImage raw: DrawRawImage(raw, Tint(button), alpha); hasGraphic = true; break;
+            }
+        }
+        if (button is not null && !hasGraphic) DrawPlate(Rect(button), 12f, Tint(button), alpha);
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case Label label: text.DrawLabel(label, Rect(label), scale, alpha); break;
+                case InputField field: DrawInputField(field, hasGraphic, alpha); break;
+            }
+        }
+
+        bool clip = o.GetComponent<ScrollList>() is { IsActiveAndEnabled: true } list && PushClip(Rect(list));
+        foreach (var child in o.Transform.Children) DrawObject(child.Object, alpha);
+        if (clip) PopClip();
+    }
+
+    private Rectangle Rect(Widget w)
+    {
+        var r = w.Layout.CanvasRect;
+        return new Rectangle(r.X * scale + offset.X, r.Y * scale + offset.Y, r.Width * scale, r.Height * scale);
+    }
+
+    private static EngineColor Tint(Button? b)
+    {
+        if (b is null) return EngineColor.White;
+        if (!b.Interactable) return b.NormalColor * new EngineColor(0.78f, 0.78f, 0.78f, 0.5f);
+        if (b.IsPressed) return b.PressedColor;
+        return b.IsHovered ? b.HoverColor : b.NormalColor;
+    }
+
+    private void DrawImage(Image img, EngineColor tint, float alpha)
+    {
+        var rect = Rect(img);
+        var color = img.Color * tint;
+        if (img.Sprite is { } s)
+        {
+            var tex = textures.Get(s.Texture);
+            RL.DrawTexturePro(tex, new Rectangle(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height), rect, Vector2.Zero, 0f, RlColor.From(color, alpha));
+        }
+        else DrawPlate(rect, img.CornerRadius * scale, color, alpha);
+    }
+
+    private void DrawRawImage(RawImage raw, EngineColor tint, float alpha)
+    {
+        var rect = Rect(raw);
+        var color = raw.Color * tint;
+        if (raw.Texture is { } t)
+        {
+            var tex = textures.Get(t);
+            RL.DrawTexturePro(tex, new Rectangle(0, 0, t.Width, t.Height), rect, Vector2.Zero, 0f, RlColor.From(color, alpha));
+        }
+        else DrawPlate(rect, 0f, color, alpha);
+    }
+
+    private static void DrawPlate(Rectangle rect, float radius, EngineColor color, float alpha)
+    {
+        var c = RlColor.From(color, alpha);
+        if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (radius <= 0.5f) RL.DrawRectangleRec(rect, c);
+        else RL.DrawRectangleRounded(rect, Math.Min(1f, 2f * radius / Math.Min(rect.Width, rect.Height)), 8, c);
+    }
+
+    private bool PushClip(Rectangle r)
+    {
+        if (clips.TryPeek(out var outer)) r = Intersect(r, outer);
+        clips.Push(r);
+        ApplyClip(r);
+        return true;
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        if (clips.TryPeek(out var outer)) ApplyClip(outer);
+        else RL.EndScissorMode();
+    }
+
+    private static void ApplyClip(Rectangle r) =>
+        RL.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        float x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovanix.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.Engine.Backends.Raylib;
+
+/// <summary>
+/// Reads the window's mouse and keyboard into the game's input state: the left button is the first
+/// touch, its position goes through the letterbox into canvas pixels; Ctrl+V pastes the clipboard.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (Key Key, KeyboardKey Raw)[] keys = BuildKeys();
+    private bool? focused;
+
+    public void Poll(InputState input, Game game, Letterbox box)
+    {
+        input.MovePointer(box.WindowToCanvas(RL.GetMousePosition()));
+        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        // A press and a release inside one frame still count as both.
+        if (pressed || (down && !input.PointerHeld)) input.PressPointer();
+        if (released || (!down && input.PointerHeld)) input.ReleasePointer();
+
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f) input.AddWheel(wheel);
+
+        foreach (var (key, raw) in keys)
+        {
+            bool isDown = RL.IsKeyDown(raw);
+            if (RL.IsKeyPressed(raw) || (isDown && !input.IsHeld(key))) input.PressKey(key);
+            if (RL.IsKeyReleased(raw) || (!isDown && input.IsHeld(key))) input.ReleaseKey(key);
+        }
+
+        bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        var typed = new System.Text.StringBuilder();
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+            if (!ctrl && c >= 32) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) input.TypeText(typed.ToString());
+        if (ctrl && RL.IsKeyPressed(KeyboardKey.V) && ClipboardText() is { Length: > 0 } paste) input.Paste(paste);
+
+        bool nowFocused = RL.IsWindowFocused();
+        if (focused is bool was && was != nowFocused) game.NotifyFocus(nowFocused);
+        focused = nowFocused;
+    }
+
+    private static unsafe string? ClipboardText()
+    {
+        var p = RL.GetClipboardText();
+        return p == null ? null : new string(p);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+        };
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        return list.ToArray();
+    }
+}

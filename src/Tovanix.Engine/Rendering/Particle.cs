@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Tovanix.Engine.Rendering;
+
+/// <summary>One live particle of a <see cref="ParticleBurst"/>, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.Engine.Tests.Window;
+
+/// <summary>The pixels of a PNG, read once (decoding needs no window).</summary>
+internal sealed class Pixels
+{
+    private readonly Raylib_cs.Color[] data;
+
+    private Pixels(int width, int height, Raylib_cs.Color[] data)
+    {
+        Width = width;
+        Height = height;
+        this.data = data;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Pixels Load(string path)
+    {
+        var img = RL.LoadImage(path);
+        try
+        {
+            if (img.Width <= 0) throw new InvalidDataException($"{path} is not an image");
+            var data = new Raylib_cs.Color[img.Width * img.Height];
+            for (int y = 0; y < img.Height; y++)
+                for (int x = 0; x < img.Width; x++) data[y * img.Width + x] = RL.GetImageColor(img, x, y);
+            return new Pixels(img.Width, img.Height, data);
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    public Raylib_cs.Color At(Vector2 p) => data[(int)p.Y * Width + (int)p.X];
+
+    /// <summary>Pixels in the rectangle whose channels are all below 100.</summary>
+    public int DarkPixels((int X, int Y, int W, int H) r)
+    {
+        int n = 0;
+        for (int y = r.Y; y < r.Y + r.H; y++)
+            for (int x = r.X; x < r.X + r.W; x++)
+            {
+                var c = data[y * Width + x];
+                if (c.R < 100 && c.G < 100 && c.B < 100) n++;
+            }
+        return n;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovanix.Engine.Backends;
+using Tovanix.Engine.Backends.Raylib;
+using Tovanix.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.Engine.Tests.Window;
+
+/// <summary>Input and closing through the real window: events are fed to the window library the way its own event loop records them.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowInputTests
+{
+    private static Game OpenGame(WindowOptions? options = null)
+    {
+        var game = new Game(new GameOptions
+        {
+            Backend = new RaylibBackend(options ?? new WindowOptions { Title = "Tovanix input test" }),
+            DataDir = Path.Combine(Path.GetTempPath(), "tovanix-window-tests", Guid.NewGuid().ToString("N")),
+            LogToConsole = false,
+            RethrowComponentErrors = true,
+        });
+        game.Backend.Open(game);
+        return game;
+    }
+
+    // An automation event is frame, type and four parameters, all 32-bit.
+    private static void Feed(int type, int a = 0, int b = 0)
+    {
+        Span<int> raw = [0, type, a, b, 0, 0];
+        RL.PlayAutomationEvent(System.Runtime.InteropServices.MemoryMarshal.Read<AutomationEvent>(System.Runtime.InteropServices.MemoryMarshal.AsBytes(raw)));
+    }
+
+    [WindowFact]
+    public void The_mouse_is_the_first_touch_in_canvas_pixels_through_the_bars()
+    {
+        using var game = OpenGame();
+        RL.SetWindowSize(1080, 960);   // twice as wide as the canvas: 270-pixel bars left and right
+        game.RunFrame(1f / 60f);
+        game.RunFrame(1f / 60f);
+        Assert.Equal(1080, RL.GetScreenWidth());
+
+        Feed(7, 370, 200);    // mouse position
+        Feed(6, 0);           // left button down
+        game.Backend.PollInput(game.Input, game);
+        Assert.Equal(new Vector2(100, 200), game.Input.PointerPosition);
+        Assert.True(game.Input.PointerDownThisFrame);
+        Assert.True(game.Input.PointerHeld);
+        game.RunFrame(1f / 60f);
+
+        Feed(5, 0);           // left button up
+        game.Backend.PollInput(game.Input, game);
+        Assert.True(game.Input.PointerUpThisFrame);
+        Assert.False(game.Input.PointerHeld);
+    }
+
+    [WindowFact]
+    public void Escape_is_the_back_key_and_does_not_close_the_window_and_ctrl_v_pastes_the_clipboard()
+    {
+        using var game = OpenGame();
+        game.RunFrame(1f / 60f);
+        Assert.True(game.Backend.TrySetClipboard("REF-42"));
+
+        Feed(2, (int)KeyboardKey.Escape);
+        Feed(2, (int)KeyboardKey.LeftControl);
+        Feed(2, (int)KeyboardKey.V);
+        game.Backend.PollInput(game.Input, game);
+        Assert.True(game.Input.BackPressed);
+        Assert.True(game.Input.IsHeld(Key.V));
+        Assert.Equal("REF-42", game.Input.PastedText);
+        game.RunFrame(1f / 60f);
+        Assert.False(game.Backend.CloseRequested);
+    }
+
+    [WindowFact]
+    public void Closing_the_window_ends_the_loop_with_exit_code_0()
+    {
+        var title = $"Tovanix close test {Guid.NewGuid():N}";
+        using var game = OpenGame(new WindowOptions { Title = title });
+        var host = new GameHost(game);
+        int frames = 0;
+        host.AddBeforeFrame(_ =>
+        {
+            if (++frames == 5) Assert.True(X11.RequestClose(title), "the window is on the display");
+        });
+        int code = host.Run(frameLimit: 600);
+        Assert.Equal(0, code);
+        Assert.InRange(frames, 5, 300);   // ended by the close, long before the frame limit
+    }
+}

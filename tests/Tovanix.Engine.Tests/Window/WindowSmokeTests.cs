@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovanix.Engine.Backends.Raylib;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.Engine.Tests.Window;
+
+/// <summary>Opens the real window, draws <see cref="SmokeScene"/> by day and at night value 0.5, and checks sampled pixels of the screenshots.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests(ITestOutputHelper output)
+{
+    [WindowFact]
+    public void Draws_sprites_boxes_text_and_the_colour_curves()
+    {
+        var dir = ScreenshotDir();
+        using var game = new Game(new GameOptions
+        {
+            Backend = new RaylibBackend(new WindowOptions { Title = "Tovanix smoke test" }),
+            DataDir = Path.Combine(dir, "data"),
+            LogToConsole = false,
+            RethrowComponentErrors = true,
+        });
+        game.Backend.Open(game);
+        var scene = new SmokeScene(game);
+
+        scene.SetNight(0f);
+        var day = Shoot(game, Path.Combine(dir, "smoke-day.png"));
+        scene.SetNight(0.5f);
+        var night = Shoot(game, Path.Combine(dir, "smoke-night-0.5.png"));
+
+        // By day the soft S-curve: 64 → 40, full channels stay full.
+        AssertNear(day, SmokeScene.BackdropPoint, 40, 40, 40);
+        AssertNear(day, SmokeScene.HiddenPoint, 40, 40, 40);
+        AssertNear(day, SmokeScene.RedOverBluePoint, 255, 0, 0);
+        AssertNear(day, SmokeScene.BlueOnlyPoint, 0, 0, 255);
+        AssertNear(day, SmokeScene.FlipClearPoint, 40, 40, 40);
+        var arrow = day.At(SmokeScene.FlipShownPoint);
+        Assert.True(arrow.R > 200 && arrow.B < 60, $"flipped arrow: {arrow}");
+        var box = day.At(SmokeScene.BoxPoint);
+        Assert.True(box.R > 100 && box.G > 100 && box.B < 40, $"box: {box}");
+        AssertNear(day, SmokeScene.PlatePoint, 255, 255, 255);
+        Assert.True(day.DarkPixels(SmokeScene.TextArea) > 200, "the label's text is drawn");
+
+        // At 0.5 the whole scene flattens to grey; the UI is drawn after the effect and keeps its colours.
+        foreach (var p in new[] { SmokeScene.BackdropPoint, SmokeScene.RedOverBluePoint, SmokeScene.BlueOnlyPoint, SmokeScene.BoxPoint })
+            AssertNear(night, p, 128, 128, 128);
+        AssertNear(night, SmokeScene.PlatePoint, 255, 255, 255);
+        Assert.True(night.DarkPixels(SmokeScene.TextArea) > 200, "the label's text is drawn");
+    }
+
+    private Pixels Shoot(Game game, string path)
+    {
+        for (int i = 0; i < 3; i++) game.RunFrame(1f / 60f);
+        Assert.True(game.Backend.TrySaveScreenshot(path, out var reason), reason);
+        output.WriteLine($"screenshot: {path}");
+        return Pixels.Load(path);
+    }
+
+    private static void AssertNear(Pixels img, Vector2 at, int r, int g, int b, int tolerance = 3)
+    {
+        var c = img.At(at);
+        Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
+            $"pixel at {at}: expected ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
+    }
+
+    private static string ScreenshotDir()
+    {
+        var dir = Environment.GetEnvironmentVariable("TOVANIX_SCREENSHOT_DIR") is { Length: > 0 } d ? d
+            : Path.Combine(Path.GetTempPath(), "tovanix-window-tests");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
