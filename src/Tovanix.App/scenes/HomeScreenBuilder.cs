@@ -33,7 +33,7 @@ public static class HomeScreenBuilder
         var root = UiKit.FillGroup(canvas, "HomeScreen");
         var home = root.AddComponent<HomeManager>();
         UiKit.Panel(root, "HomeBackground", 0, 0, 540, 960, Theme.Background, corner: 0);
-        UiKit.Panel(root, "HomeBand", 0, -60, 540, 330, Theme.BackgroundTop, corner: 60);
+        UiKit.Panel(root, "HomeBand", 0, -60, 540, 224, Theme.BackgroundTop, corner: 48);
         Header(root, home);
         DailyWinCard(root, home);
         RunnerCard(root, "DinoCard", 24, "Dino Run", nameof(HomeManager.myGameTurnLabel), nameof(HomeManager.LaunchGame), home.LaunchGame,
