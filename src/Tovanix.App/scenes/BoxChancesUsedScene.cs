@@ -10,8 +10,8 @@ public static class BoxChancesUsedScene
     public static void Build(Game game)
     {
         var card = SceneScreen.Build(game, "That's All for Today",
-            "You have used every Box Run chance for today. New chances arrive tomorrow; the other games still pay coins.");
-        CoinIcon.Build(card, "Coin", 190, 232, 80);
-        SceneScreen.HomeButton(card, 340);
+            "You have used every Box Run chance for today. New chances arrive tomorrow; the other games still pay coins.", 420);
+        CoinIcon.Build(card, "Coin", 200, 222, 60);
+        SceneScreen.HomeButton(card, 322);
     }
 }

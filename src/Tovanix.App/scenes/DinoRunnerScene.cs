@@ -10,6 +10,6 @@ public static class DinoRunnerScene
     public static void Build(Game game)
     {
         var card = SceneScreen.Build(game, "Dino Run", "The dino runner opens here soon. Your chance was not used.");
-        SceneScreen.HomeButton(card, 340);
+        SceneScreen.HomeButton(card, 236);
     }
 }

@@ -9,9 +9,9 @@ public static class RunBreakScene
 
     public static void Build(Game game)
     {
-        var card = SceneScreen.Build(game, "Nice Run!", "Catch your breath, then go again or collect more coins at home.");
+        var card = SceneScreen.Build(game, "Nice Run!", "Catch your breath, then go again or collect more coins at home.", 400);
         var again = card.AddComponent<LastSceneManager>();
-        UiKit.Button(card, nameof(LastSceneManager.QuitGame), "Play Again", 60, 270, 340, 60, again.QuitGame, Theme.Success);
-        SceneScreen.HomeButton(card, 346);
+        UiKit.Button(card, nameof(LastSceneManager.QuitGame), "Play Again", 60, 226, 340, 60, again.QuitGame, Theme.Success);
+        SceneScreen.HomeButton(card, 306);
     }
 }

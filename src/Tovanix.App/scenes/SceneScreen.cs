@@ -6,14 +6,14 @@ namespace Tovanix.App.scenes;
 public static class SceneScreen
 {
     /// <summary>Builds the canvas, background and card; returns the card for the scene's buttons.</summary>
-    public static SceneObject Build(Game game, string title, string message)
+    public static SceneObject Build(Game game, string title, string message, float cardHeight = 330)
     {
         var canvas = UiKit.Canvas(game, "Canvas");
         UiKit.Panel(canvas, "Background", 0, 0, 540, 960, Theme.Background, corner: 0);
         UiKit.Panel(canvas, "Band", 0, -60, 540, 330, Theme.BackgroundTop, corner: 60);
-        var card = UiKit.Panel(canvas, "Card", 40, 260, 460, 440, Theme.Card).Object;
+        var card = UiKit.Panel(canvas, "Card", 40, (960 - cardHeight) / 2f, 460, cardHeight, Theme.Card).Object;
         UiKit.Label(card, "Title", title, 20, 30, 420, 50, Theme.TitleSize, bold: true);
-        UiKit.Label(card, "Message", message, 30, 100, 400, 140, Theme.BodySize, Theme.InkSoft);
+        UiKit.Label(card, "Message", message, 30, 96, 400, 110, Theme.BodySize, Theme.InkSoft);
         return card;
     }
 
