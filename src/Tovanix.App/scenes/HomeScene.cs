@@ -23,13 +23,13 @@ public static class HomeScene
 
         var canvas = UiKit.Canvas(game, "Canvas");
         var login = LoginScreenBuilder.Build(canvas);
-        var home = HomeScreenBuilder.Build(canvas, out var gated);
+        var home = HomeScreenBuilder.Build(canvas, out var gated, out var adStatus);
         login.HomeScreen = home.Object;
         visibility.objList = gated;
         // Gone before the dino runner loads; the runner's scene brings its own.
         home.destroyitems = [login.Object, home.Object, canvas];
 
-        if (web.GetComponent<RewardedVideoAdScene>() is { } loader) loader.statusLabel = HomeScreenBuilder.AdStatusLabel(canvas);
+        if (web.GetComponent<RewardedVideoAdScene>() is { } loader) loader.statusLabel = adStatus;
     }
 
     /// <summary>The object that carries Web; it survives scene loads, and so does its ad holder below it.</summary>

@@ -27,8 +27,11 @@ public static class HomeScreenBuilder
 
     private static readonly string[] LinkTexts = ["News", "Help", "Community"];
 
-    /// <summary>Builds the screen; <paramref name="gated"/> gets the objects the visibility switch reveals.</summary>
-    public static HomeManager Build(SceneObject canvas, out SceneObject?[] gated)
+    /// <summary>
+    /// Builds the screen; <paramref name="gated"/> gets the objects the visibility switch reveals and
+    /// <paramref name="adStatus"/> the ad client's status line along the bottom edge.
+    /// </summary>
+    public static HomeManager Build(SceneObject canvas, out SceneObject?[] gated, out Label adStatus)
     {
         var root = UiKit.FillGroup(canvas, "HomeScreen");
         var home = root.AddComponent<HomeManager>();
@@ -42,14 +45,11 @@ public static class HomeScreenBuilder
             label => home.myBoxGameTurnLabel = label);
         gated = ScreenTiles(root, canvas);
         Links(root, home);
+        adStatus = UiKit.Label(root, "statusLabel", "", 0, 916, 540, 36, Theme.SmallSize, Theme.InkSoft);
         MessagePanel(root, home);
         root.SetActive(false);
         return home;
     }
-
-    /// <summary>The ad client's status line along the bottom edge.</summary>
-    public static Label AdStatusLabel(SceneObject canvas) =>
-        UiKit.Label(canvas, "statusLabel", "", 0, 916, 540, 36, Theme.SmallSize, Theme.InkSoft);
 
     private static void Header(SceneObject root, HomeManager home)
     {

@@ -17,7 +17,13 @@ public sealed class HomeSceneApp : IDisposable
     public HomeSceneApp()
     {
         App = new AppHarness();
-        Backend
+        AnswerEverything(Backend);
+    }
+
+    /// <summary>Scripts an answer for every request of a start and of arriving home.</summary>
+    public static void AnswerEverything(ScriptedBackend backend)
+    {
+        backend
             .Answer("/earn/FetchProfile.php", UserKey)
             .Answer("/Quorvel/userRateData.php", "OK")
             .Answer("/earn/FetchCoin.php", "0")
