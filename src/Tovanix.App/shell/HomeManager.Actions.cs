@@ -85,7 +85,7 @@ public sealed partial class HomeManager
     private bool ShowMessage(string? text, string operation, [NotNullWhen(true)] out Label? label)
     {
         label = DailyWinLabel;
-        if (!Here.Is(DailyWinPanel) || label is null)
+        if (!Present.Is(DailyWinPanel) || label is null)
         {
             Game.Log.Write($"HomeManager.{operation}: DailyWinPanel or DailyWinLabel is not wired");
             return false;

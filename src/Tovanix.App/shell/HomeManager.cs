@@ -53,7 +53,7 @@ public sealed partial class HomeManager : Component
     private bool WebPresent(string operation, [NotNullWhen(true)] out Web? web)
     {
         web = Web.w;
-        if (Here.Is(web)) return true;
+        if (Present.Is(web)) return true;
         Game.Log.Write($"HomeManager.{operation}: Web.w is absent");
         return false;
     }

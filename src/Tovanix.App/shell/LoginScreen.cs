@@ -25,7 +25,7 @@ public sealed class LoginScreen : Component
     {
         if (Game.Store.GetString("Email").Length >= SignedInKeyLength)
         {
-            if (!Here.Is(HomeScreen))
+            if (!Present.Is(HomeScreen))
             {
                 Game.Log.Write("LoginScreen: HomeScreen is not wired");
                 return;
@@ -48,7 +48,7 @@ public sealed class LoginScreen : Component
     private bool WebPresent([NotNullWhen(true)] out Web? web)
     {
         web = Web.w;
-        if (Here.Is(web)) return true;
+        if (Present.Is(web)) return true;
         Game.Log.Write("LoginScreen: Web.w is absent");
         return false;
     }

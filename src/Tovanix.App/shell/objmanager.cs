@@ -25,7 +25,7 @@ public sealed class objmanager : Component
     {
         if (isShow) ShowList();
         var web = Web.w;
-        if (Here.Is(web)) web.fetchObjManager();
+        if (Present.Is(web)) web.fetchObjManager();
         else Game.Log.Write("objmanager: Web.w is absent");
     }
 
@@ -40,6 +40,6 @@ public sealed class objmanager : Component
     private void ShowList()
     {
         foreach (var obj in objList)
-            if (Here.Is(obj)) obj.SetActive(true);
+            if (Present.Is(obj)) obj.SetActive(true);
     }
 }
