@@ -11,7 +11,7 @@ public static class BoxChancesUsedScene
     {
         var card = SceneScreen.Build(game, "That's All for Today",
             "You have used every Box Run chance for today. New chances arrive tomorrow; the other games still pay coins.", 420);
-        CoinIcon.Build(card, "Coin", 200, 222, 60);
+        CoinImage.Build(card, "Coin", 200, 222, 60);
         SceneScreen.HomeButton(card, 322);
     }
 }

@@ -55,7 +55,7 @@ public static class HomeScreenBuilder
     {
         UiKit.Label(root, "HomeTitle", AppHost.AppName, 24, 28, 250, 52, Theme.TitleSize, Theme.OnAccent, TextAlign.Left, bold: true);
         var pill = UiKit.Panel(root, "CoinPill", 316, 28, 200, 52, new Color(0f, 0f, 0f, 0.28f), corner: 26).Object;
-        CoinIcon.Build(pill, "CoinPillIcon", 8, 8, 36);
+        CoinImage.Build(pill, "CoinPillIcon", 8, 8, 36);
         home.myCoinsLabel = UiKit.Label(pill, nameof(HomeManager.myCoinsLabel), "--", 52, 0, 136, 52,
             Theme.HeadingSize, Theme.OnAccent, TextAlign.Left, bold: true);
     }
@@ -63,7 +63,7 @@ public static class HomeScreenBuilder
     private static void DailyWinCard(SceneObject root, HomeManager home)
     {
         var card = UiKit.Panel(root, "DailyWinCard", 24, 104, 492, 100, Theme.Card).Object;
-        CoinIcon.Build(card, "DailyWinIcon", 18, 26, 48);
+        CoinImage.Build(card, "DailyWinIcon", 18, 26, 48);
         UiKit.Label(card, "DailyWinTitle", "Daily Win", 80, 16, 230, 36, Theme.HeadingSize, align: TextAlign.Left, bold: true);
         UiKit.Label(card, "DailyWinHint", "Free coins once a day", 80, 54, 230, 30, Theme.SmallSize, Theme.InkSoft, TextAlign.Left);
         UiKit.Button(card, nameof(HomeManager.DailyWinCheck), "Claim", 326, 24, 148, 52, home.DailyWinCheck, Theme.Accent);
@@ -110,7 +110,7 @@ public static class HomeScreenBuilder
     private static void MessagePanel(SceneObject root, HomeManager home)
     {
         var (panel, card) = UiKit.Modal(root, nameof(HomeManager.DailyWinPanel), 320);
-        CoinIcon.Build(card, "DailyWinPanelCoin", 190, 28, 80);
+        CoinImage.Build(card, "DailyWinPanelCoin", 190, 28, 80);
         home.DailyWinLabel = UiKit.Label(card, nameof(HomeManager.DailyWinLabel), "", 20, 120, 420, 96, Theme.HeadingSize, bold: true);
         UiKit.CloseButton(card, nameof(HomeManager.DailyWinPanel), panel, 130, 236);
         panel.SetActive(false);

@@ -12,7 +12,7 @@ public static class LoginScreenBuilder
         var login = root.AddComponent<LoginScreen>();
         UiKit.Panel(root, "LoginBackground", 0, 0, 540, 960, Theme.Background, corner: 0);
         UiKit.Panel(root, "LoginBand", 0, -60, 540, 500, Theme.BackgroundTop, corner: 60);
-        CoinIcon.Build(root, "LoginCoin", 200, 110, 140);
+        CoinImage.Build(root, "LoginCoin", 200, 110, 140);
         UiKit.Label(root, "LoginTitle", AppHost.AppName, 0, 270, 540, 60, Theme.TitleSize + 10, Theme.OnAccent, bold: true);
         UiKit.Label(root, "LoginTagline", "Play mini-games, win coins and swap them for gift cards.",
             60, 336, 420, 64, Theme.BodySize, Theme.OnAccent);

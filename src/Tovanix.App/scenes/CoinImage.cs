@@ -4,7 +4,7 @@ using Tovanix.Engine.UI;
 namespace Tovanix.App.scenes;
 
 /// <summary>The coin shown beside balances and on the first-start screen.</summary>
-public static class CoinIcon
+public static class CoinImage
 {
     public static Image Build(SceneObject parent, string name, float x, float y, float size)
     {
