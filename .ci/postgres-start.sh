@@ -37,10 +37,18 @@ as_owner() {
   if [ "$(id -un)" = "$owner" ]; then "$@"; else runuser -u "$owner" -- "$@"; fi
 }
 
-as_owner "$INITDB" -D "$base/data" -U postgres -A trust --no-instructions >"$base/initdb.log" 2>&1
-as_owner "$PG_CTL" -D "$base/data" -l "$base/server.log" -w -t 60 \
+if ! as_owner "$INITDB" -D "$base/data" -U postgres -A trust --no-instructions >"$base/initdb.log" 2>&1; then
+  echo "initdb failed (the folder and its parents must be reachable by $owner):" >&2
+  cat "$base/initdb.log" >&2
+  exit 1
+fi
+if ! as_owner "$PG_CTL" -D "$base/data" -l "$base/server.log" -w -t 60 \
   -o "-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories=$base -c max_connections=300 -c synchronous_commit=on -c fsync=on" \
-  start >/dev/null
+  start >/dev/null; then
+  echo "PostgreSQL did not start:" >&2
+  cat "$base/server.log" >&2
+  exit 1
+fi
 as_owner "$PSQL" -h 127.0.0.1 -p "$port" -U postgres -d postgres -q -c "CREATE DATABASE tovanix_test" >/dev/null
 
 echo "cluster: $base/data (stop: runuser -u $owner -- $PG_CTL -D $base/data stop)" >&2

@@ -6,7 +6,7 @@
 #
 # PostgreSQL: uses TOVANIX_TEST_POSTGRES if set, otherwise starts a private cluster with
 # .ci/postgres-start.sh. Each wrk run is bounded (-d, default 10s). Settings: THREADS, CONNS,
-# DURATION, USERS.
+# DURATION, USERS; KEEP=1 keeps the work folder (databases, wrk output) for a look afterwards.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
@@ -26,8 +26,17 @@ dotnet publish "$root/src/Tovanix.Server" -c Release -o "$work/bin" --nologo -v 
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()'; }
 
 server_pid=
+own_cluster=
 stop_server() { if [ -n "$server_pid" ]; then kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; server_pid=; fi; }
-trap stop_server EXIT
+finish() {
+  stop_server
+  if [ -n "$own_cluster" ]; then
+    runuser -u postgres -- "$(ls -d /usr/lib/postgresql/*/bin/pg_ctl | sort -V | tail -n 1)" -D "$own_cluster" stop -m fast >/dev/null 2>&1 || true
+    [ -n "${KEEP:-}" ] || rm -rf "$(dirname "$own_cluster")"
+  fi
+  [ -n "${KEEP:-}" ] || rm -rf "$work"
+}
+trap finish EXIT
 
 bench_one() {
   local store=$1; shift
@@ -70,14 +79,19 @@ for store in "${stores[@]}"; do
       ;;
     postgres)
       cs=${TOVANIX_TEST_POSTGRES:-}
-      [ -z "$cs" ] && cs=$("$root/.ci/postgres-start.sh" "$work/pg" | tail -n 1)
+      if [ -z "$cs" ]; then
+        # Not inside $work: the cluster's owner must be able to reach its folder.
+        pgdir=$(mktemp -d /tmp/tovanix-bench-pg.XXXXXX)
+        own_cluster="$pgdir/data"
+        cs=$("$root/.ci/postgres-start.sh" "$pgdir" | tail -n 1)
+      fi
       schema="bench_$(date +%s)"
       host=$(echo "$cs" | sed -n 's/.*Host=\([^;]*\).*/\1/p'); port=$(echo "$cs" | sed -n 's/.*Port=\([^;]*\).*/\1/p')
       user=$(echo "$cs" | sed -n 's/.*Username=\([^;]*\).*/\1/p'); db=$(echo "$cs" | sed -n 's/.*Database=\([^;]*\).*/\1/p')
       psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "CREATE SCHEMA $schema" >/dev/null
       bench_one postgres "--ConnectionStrings:Postgres=$cs;Search Path=$schema"
       echo "ledger rows vs coins: $(psql -h "$host" -p "$port" -U "$user" -d "$db" -tAc "SELECT (SELECT COUNT(*) FROM $schema.ledger), (SELECT SUM(coins) FROM $schema.users)")"
-      psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "DROP SCHEMA $schema CASCADE" >/dev/null
+      psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "SET client_min_messages = warning; DROP SCHEMA $schema CASCADE" >/dev/null
       ;;
     *) echo "unknown store $store" >&2; exit 2 ;;
   esac

@@ -38,15 +38,14 @@ public static class AnswerReader
     }
 
     /// <summary>
-    /// The withdraw request's answer: "OK…" (such as "OK:17") accepts; "ERR:reason" or "ERR|reason"
-    /// refuses. An error status can carry a refusal but never an acceptance; anything else is unreadable.
+    /// The withdraw request's answer: "OK:&lt;id&gt;" accepts; "ERR:&lt;reason&gt;" refuses (the server sends it
+    /// with a 4xx status). An error status never carries an acceptance; anything else is unreadable.
     /// </summary>
     public static WithdrawAnswer ReadWithdraw(int status, string text)
     {
         bool success = status is >= 200 and <= 299;
-        if (text.StartsWith("ERR:", StringComparison.Ordinal) || text.StartsWith("ERR|", StringComparison.Ordinal))
-            return WithdrawAnswer.Refused(text[4..], text);
-        if (success && text.StartsWith("OK", StringComparison.Ordinal)) return WithdrawAnswer.Accepted(text);
+        if (text.StartsWith("ERR:", StringComparison.Ordinal)) return WithdrawAnswer.Refused(text["ERR:".Length..].Trim(), text);
+        if (success && text.StartsWith("OK:", StringComparison.Ordinal) && text.Length > "OK:".Length) return WithdrawAnswer.Accepted(text);
         return WithdrawAnswer.Unreadable(success ? "unreadable answer" : $"HTTP status {status}", text);
     }
 }

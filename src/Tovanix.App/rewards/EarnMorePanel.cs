@@ -1,16 +1,15 @@
-using Tovanix.Engine;
-
 namespace Tovanix.App;
 
-/// <summary>The visit wall: receives the answer to a tile's claim.</summary>
-public sealed class EarnMorePanel : Component
+/// <summary>The visit wall: offers to visit, 100 coins each.</summary>
+public sealed class EarnMorePanel : OfferWall
 {
     public static EarnMorePanel? e;
 
     protected override void OnCreate() => e = this;
 
-    /// <summary>The claim answer <paramref name="s"/> for the tile whose link is <paramref name="link"/>.</summary>
-    public void getDataAfterFetch(string s, string link)
-    {
-    }
+    protected override string[]? OfferList(Web web) => web.dataLinks;
+
+    protected override string Reward => "100";
+
+    protected override string TileName(int index) => nameof(PrefabScript.ontap) + Number(index);
 }

@@ -1,16 +1,15 @@
-using Tovanix.Engine;
-
 namespace Tovanix.App;
 
-/// <summary>The install wall: receives the answer to a tile's claim.</summary>
-public sealed class InstallEarnMore : Component
+/// <summary>The install wall: apps to install, 50 coins each.</summary>
+public sealed class InstallEarnMore : OfferWall
 {
     public static InstallEarnMore? i;
 
     protected override void OnCreate() => i = this;
 
-    /// <summary>The claim answer <paramref name="s"/> for the tile whose link is <paramref name="link"/>.</summary>
-    public void getDataAfterFetch(string s, string link)
-    {
-    }
+    protected override string[]? OfferList(Web web) => web.installDataLinks;
+
+    protected override string Reward => "50";
+
+    protected override string TileName(int index) => nameof(PrefabScript.Installontap) + Number(index);
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration.Memory;
 using Tovanix.Server.Accounts;
 using Tovanix.Server.Endpoints;
 using Tovanix.Server.Storage;
@@ -7,6 +8,11 @@ namespace Tovanix.Server.Hosting;
 /// <summary>Builds the web application: settings, storage, rules, middleware and every endpoint.</summary>
 public static class ServerHost
 {
+    private static readonly Dictionary<string, string?> QuietRequestLogging = new()
+    {
+        ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+    };
+
     /// <summary>
     /// Settings come from appsettings.json, TOVANIX_-prefixed environment variables, then
     /// <paramref name="settings"/>, then the command line. The caller disposes the returned store
@@ -24,6 +30,9 @@ public static class ServerHost
             ? Directory.CreateDirectory(dir).FullName
             : AppContext.BaseDirectory;
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = contentRoot });
+        // Shipped defaults sit below every other source. They are not an appsettings.json, which
+        // would be copied into the output of a program that embeds the server and clash with its own.
+        builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = QuietRequestLogging });
         builder.Configuration.AddEnvironmentVariables("TOVANIX_");
         if (settings is not null)
             builder.Configuration.AddInMemoryCollection(settings);

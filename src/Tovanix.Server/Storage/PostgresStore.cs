@@ -21,6 +21,8 @@ public sealed class PostgresStore : IStore
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
         builder.ConnectionStringBuilder.Options = (builder.ConnectionStringBuilder.Options + " -c synchronous_commit=on").Trim();
+        // Units of work leave no session state behind, so a pooled connection needs no reset.
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
         // The same few statements run all day; prepared once per connection they cost less.
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
             builder.ConnectionStringBuilder.MaxAutoPrepare = 64;

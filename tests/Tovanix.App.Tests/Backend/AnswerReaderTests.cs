@@ -72,17 +72,20 @@ public class AnswerReaderTests
     }
 
     [Theory]
-    [InlineData(200, "OK", WithdrawOutcome.Accepted, "")]
     [InlineData(200, "OK:17", WithdrawOutcome.Accepted, "")]
-    [InlineData(409, "ERR:not enough coins", WithdrawOutcome.Refused, "not enough coins")]
-    [InlineData(400, "ERR:unknown card", WithdrawOutcome.Refused, "unknown card")]
-    [InlineData(200, "ERR|not enough coins", WithdrawOutcome.Refused, "not enough coins")]
-    [InlineData(400, "ERR|detail too short", WithdrawOutcome.Refused, "detail too short")]
-    [InlineData(500, "OK", WithdrawOutcome.Unreadable, "HTTP status 500")]
+    [InlineData(200, "OK:17\n", WithdrawOutcome.Accepted, "")]
+    [InlineData(400, "ERR:not enough coins", WithdrawOutcome.Refused, "not enough coins")]
+    [InlineData(400, "ERR:Detail must be 3 to 64 characters", WithdrawOutcome.Refused, "Detail must be 3 to 64 characters")]
+    [InlineData(200, "ERR:unknown card", WithdrawOutcome.Refused, "unknown card")]
+    [InlineData(500, "OK:17", WithdrawOutcome.Unreadable, "HTTP status 500")]
     [InlineData(500, "<html>error</html>", WithdrawOutcome.Unreadable, "HTTP status 500")]
+    [InlineData(200, "OK", WithdrawOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "OK:", WithdrawOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "OK|17", WithdrawOutcome.Unreadable, "unreadable answer")]
+    [InlineData(400, "ERR|not enough coins", WithdrawOutcome.Unreadable, "HTTP status 400")]
     [InlineData(200, "100|1000", WithdrawOutcome.Unreadable, "unreadable answer")]
     [InlineData(200, "", WithdrawOutcome.Unreadable, "unreadable answer")]
-    [InlineData(200, "ok", WithdrawOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "ok:17", WithdrawOutcome.Unreadable, "unreadable answer")]
     public void Withdraw_answers(int status, string text, WithdrawOutcome outcome, string reason)
     {
         var answer = AnswerReader.ReadWithdraw(status, text);

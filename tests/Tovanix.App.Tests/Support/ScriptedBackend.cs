@@ -37,6 +37,8 @@ public sealed class ScriptedBackend : IDisposable
     public ScriptedBackend AnswerAfter(string path, TimeSpan delay, string body, int status = 200) =>
         Set(path, new Reply(status, body, delay));
 
+    public ScriptedBackend AnswerBytes(string path, byte[] bytes, string contentType = "image/png") => Set(path, Reply.Binary(bytes, contentType));
+
     public ScriptedBackend Drop(string path) => Set(path, Reply.Dropped());
 
     /// <summary>Answers only once the returned action is called; until then the request waits.</summary>
@@ -83,8 +85,8 @@ public sealed class ScriptedBackend : IDisposable
                     client.Client.LingerState = new LingerOption(true, 0);
                     return;
                 }
-                var body = Encoding.UTF8.GetBytes(reply.Body);
-                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: text/plain; charset=utf-8\r\n" +
+                var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
+                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\n" +
                            $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(body, stop.Token);

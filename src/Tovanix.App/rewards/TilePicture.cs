@@ -1,0 +1,10 @@
+using Tovanix.Engine.Rendering;
+
+namespace Tovanix.App;
+
+/// <summary>Turns a downloaded tile picture into a texture; the one place that chooses the decoder.</summary>
+public static class TilePicture
+{
+    /// <summary>The picture as a texture, or null when the bytes are not an image this app can show.</summary>
+    public static Texture? Decode(byte[] bytes, string name) => PngReader.TryRead(bytes, name);
+}
