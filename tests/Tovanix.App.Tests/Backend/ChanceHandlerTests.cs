@@ -128,6 +128,8 @@ public class ChanceHandlerTests
         app.Backend.Answer("/earn/fetchValues.php", "3");
         var web = app.AddWeb();
         var home = app.AddScreen<HomeManager>();
+        // Hidden as in scene 0, so its own start-up reads stay out of this test.
+        home.Object.SetActive(false);
 
         if (game == "Spin") web.FetchSpinNew(game);
         else if (game == "Scratch") web.FetchScratchFNew(game);

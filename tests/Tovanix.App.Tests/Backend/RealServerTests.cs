@@ -18,6 +18,8 @@ public class RealServerTests
         login.HomeScreen = app.Game.CreateObject("HomeScreen");
         login.HomeScreen.SetActive(false);
         var home = app.AddScreen<HomeManager>();
+        // Hidden as in scene 0, so its own start-up reads stay out of this test.
+        home.Object.SetActive(false);
         home.myCoinsLabel = app.Label("myCoinsLabel");
         home.myGameTurnLabel = app.Label("myGameTurnLabel");
         home.myBoxGameTurnLabel = app.Label("myBoxGameTurnLabel");

@@ -46,6 +46,8 @@ public class RequestPatternTests
         app.Backend.Drop("/earn/FetchCoin.php");
         var web = app.AddWeb();
         var home = app.AddScreen<HomeManager>();
+        // Hidden as in scene 0, so its own start-up reads stay out of this test.
+        home.Object.SetActive(false);
         home.myCoinsLabel = app.Label("myCoinsLabel");
         home.myCoinsLabel.Text = "40";
         web.myCoins = 40;

@@ -78,6 +78,8 @@ public class OfferAndWithdrawEndToEndTests
         var login = UiKit.Group(canvas, "LoginScreen", 0, 0, 540, 960).AddComponent<LoginScreen>();
         login.ReferCodeLabel = UiKit.Input(login.Object, "ReferCodeLabel", "", 0, 900, 10, 10);
         login.HomeScreen = UiKit.Group(canvas, "HomeScreen", 0, 0, 540, 960);
+        // Hidden until the login screen shows it, as in scene 0; the login screen's start registers.
+        login.HomeScreen.SetActive(false);
         var home = login.HomeScreen.AddComponent<HomeManager>();
         home.myCoinsLabel = UiKit.Label(login.HomeScreen, "myCoinsLabel", "", 20, 20, 200, 40);
         home.myGameTurnLabel = UiKit.Label(login.HomeScreen, "myGameTurnLabel", "", 20, 60, 200, 40);
@@ -88,9 +90,6 @@ public class OfferAndWithdrawEndToEndTests
             UiKit.Button(login.HomeScreen, "Open" + screen, screen, 120, y, 300, 60, () => HomeScreens.Open(canvas, screen));
             y += 80;
         }
-        var web = app.AddWeb();
-        web.ReferAddPoints();
-        web.CreateProfile();
-        return web;
+        return app.AddWeb();
     }
 }

@@ -22,6 +22,8 @@ public sealed class OfferWallApp : IDisposable
         else App.WaitForRequest(wall.ListPath);
         Canvas = UiKit.Canvas(App.Game, "Canvas");
         var home = Canvas.AddComponent<HomeManager>();
+        // Only its fields are needed; its own start-up reads would add requests to what the tests count.
+        home.Enabled = false;
         home.myCoinsLabel = UiKit.Label(Canvas, "myCoinsLabel", "250", 0, 0, 100, 40);
         Root = HomeScreens.Open(Canvas, wall.Name) ?? throw new InvalidOperationException("no screen " + wall.Name);
         App.RunFrames(2);
