@@ -44,8 +44,7 @@ public static class RewardScreenKit
     {
         var (panel, card) = UiKit.Modal(parent, name, 380f);
         UiKit.Label(card, name + "Heading", heading, 20, 28, 420, 48, Theme.HeadingSize, Theme.Ink, bold: true);
-        UiKit.Panel(card, name + "Coin", 190, 92, 80, 80, Theme.Coin, corner: 40f);
-        UiKit.Panel(card, name + "CoinInner", 204, 106, 52, 52, Theme.Accent, corner: 26f);
+        CoinImage.Build(card, name + "Coin", 190, 92, 80);
         var amount = UiKit.Label(card, amountField, "0", 20, 178, 420, 64, Theme.TitleSize + 10f, Theme.AccentDark, bold: true, rich: true);
         UiKit.Label(card, name + "Under", under, 20, 238, 420, 36, Theme.BodySize, Theme.InkSoft);
         panel.SetActive(false);
