@@ -53,6 +53,25 @@ public class MiniGameTests
     }
 
     [Fact]
+    public async Task A_prize_soon_after_the_home_start_counts_for_its_own_game()
+    {
+        var clock = new ManualClock(ServerApp.Noon);
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, clock: clock);
+        var key = await app.RegisterAsync("device-h");
+
+        // Home start, then a spin whose prize credit lands 2 s later, ahead of its own refresh.
+        await Plays(app, key, "Spin");
+        await Plays(app, key, "Scratch");
+        await Plays(app, key, "Math");
+        clock.Advance(TimeSpan.FromSeconds(2));
+        await app.CoinAsync(key, "10");
+        clock.Advance(TimeSpan.FromMilliseconds(20));
+
+        Assert.Equal("4", await Plays(app, key, "Spin"));
+        Assert.Equal("5", await Plays(app, key, "Scratch"));
+    }
+
+    [Fact]
     public async Task Plays_stop_at_zero()
     {
         var clock = new ManualClock(ServerApp.Noon);

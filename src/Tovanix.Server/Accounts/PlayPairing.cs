@@ -6,13 +6,15 @@ namespace Tovanix.Server.Accounts;
 /// Counts a spin-wheel or scratch-card play. After a prize the app sends the prize credit and
 /// the game's count refresh at the same moment, while at home start it sends the refresh alone;
 /// so a play is counted when a refresh and a prize credit arrive within a few seconds of each
-/// other, in either order, and each credit or refresh pairs at most once.
+/// other, in either order, and each credit or refresh pairs at most once. A refresh that came first
+/// only pairs within the short race window: a real play's credit can never follow the home start's
+/// lone refreshes that closely (a spin alone takes longer), so those never take another game's prize.
 /// </summary>
 internal static class PlayPairing
 {
     /// <summary>The pairing columns after a prize credit, and the game whose play that credit completes, if any.</summary>
     public static (string? SpendGame, long? PrizeAtMs) OnPrizeCredit(UserRow user, RuleSettings rules, long nowMs) =>
-        user.PlayGame is { } game && user.PlayAtMs >= nowMs - (long)rules.PlayPairWindow.TotalMilliseconds
+        user.PlayGame is { } game && user.PlayAtMs >= nowMs - (long)rules.PlayRaceWindow.TotalMilliseconds
             ? (game, null)
             : (null, nowMs);
 

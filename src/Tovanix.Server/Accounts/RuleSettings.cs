@@ -17,6 +17,7 @@ public sealed class RuleSettings
         InstallReward = Number(SettingKeys.InstallReward);
         ClaimWindow = TimeSpan.FromMinutes(Number(SettingKeys.ClaimWindowMinutes));
         PlayPairWindow = TimeSpan.FromSeconds(Number(SettingKeys.PlayPairSeconds));
+        PlayRaceWindow = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayRaceMilliseconds), (long)PlayPairWindow.TotalMilliseconds));
         TimeZone = FindZone(Text(SettingKeys.TimeZone)) ?? TimeZoneInfo.Utc;
     }
 
@@ -27,6 +28,9 @@ public sealed class RuleSettings
     public long InstallReward { get; }
     public TimeSpan ClaimWindow { get; }
     public TimeSpan PlayPairWindow { get; }
+
+    /// <summary>How long a count refresh may come before the prize credit it belongs to (the two race on the wire).</summary>
+    public TimeSpan PlayRaceWindow { get; }
     public TimeZoneInfo TimeZone { get; }
 
     public int Limit(string counter) => (int)Math.Min(int.MaxValue, Number(SettingKeys.LimitPrefix + counter));

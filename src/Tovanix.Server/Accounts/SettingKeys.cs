@@ -13,6 +13,7 @@ public static class SettingKeys
     public const string InstallReward = "rule.installReward";
     public const string ClaimWindowMinutes = "rule.claimWindowMinutes";
     public const string PlayPairSeconds = "rule.playPairSeconds";
+    public const string PlayRaceMilliseconds = "rule.playRaceMilliseconds";
     public const string TimeZone = "rule.timeZone";
     public const string LimitPrefix = "limit.";
     public const string RunnerAward = "prize.gcoin";
@@ -32,6 +33,7 @@ public static class SettingKeys
         [InstallReward] = "50",
         [ClaimWindowMinutes] = "10",
         [PlayPairSeconds] = "3",
+        [PlayRaceMilliseconds] = "1000",
         [TimeZone] = "UTC",
         [LimitPrefix + Counter.Game] = "10",
         [LimitPrefix + Counter.BoxGame] = "10",
