@@ -35,15 +35,14 @@ internal sealed class Pixels
     public Raylib_cs.Color At(Vector2 p) => data[(int)p.Y * Width + (int)p.X];
 
     /// <summary>Pixels in the rectangle whose channels are all below 100.</summary>
-    public int DarkPixels((int X, int Y, int W, int H) r)
+    public int DarkPixels((int X, int Y, int W, int H) r) => Count(r, static c => c.R < 100 && c.G < 100 && c.B < 100);
+
+    public int Count((int X, int Y, int W, int H) r, Func<Raylib_cs.Color, bool> match)
     {
         int n = 0;
         for (int y = r.Y; y < r.Y + r.H; y++)
             for (int x = r.X; x < r.X + r.W; x++)
-            {
-                var c = data[y * Width + x];
-                if (c.R < 100 && c.G < 100 && c.B < 100) n++;
-            }
+                if (match(data[y * Width + x])) n++;
         return n;
     }
 }

@@ -69,7 +69,19 @@ internal sealed class FontCache : IDisposable
         if (fake) RL.DrawTextEx(font, text, position + new Vector2(1, 0), size, spacing, color);
     }
 
-    private static unsafe Font Load(string path, int px)
+    /// <summary>Draws zero-terminated UTF-8 text.</summary>
+    public unsafe void Draw(ReadOnlySpan<byte> utf8, Vector2 position, float size, bool bold, Raylib_cs.Color color)
+    {
+        if (utf8.Length <= 1 || color.A == 0) return;
+        var (font, spacing, fake) = Get(size, bold);
+        fixed (byte* p = utf8)
+        {
+            RL.DrawTextEx(font, (sbyte*)p, position, size, spacing, color);
+            if (fake) RL.DrawTextEx(font, (sbyte*)p, position + new Vector2(1, 0), size, spacing, color);
+        }
+    }
+
+    private static Font Load(string path, int px)
     {
         var font = RL.LoadFontEx(path, px, codepoints, codepoints.Length);
         if (RL.IsFontValid(font)) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

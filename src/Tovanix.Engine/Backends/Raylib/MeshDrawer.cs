@@ -30,6 +30,9 @@ internal sealed class MeshDrawer(GpuTextures textures)
     ];
 
     private static readonly Vector2[] faceUv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+    private Vector3 eye;
+    private Vector3 viewForward = Vector3.UnitZ;
+    private bool orthographic;
 
     public static Vector3 ToRl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -47,27 +50,41 @@ internal sealed class MeshDrawer(GpuTextures textures)
         };
     }
 
+    /// <summary>Where the faces are seen from, so faces turned away are skipped before they cost a call.</summary>
+    public void SetView(Camera cam)
+    {
+        eye = cam.Transform.Position;
+        viewForward = cam.Transform.Forward;
+        orthographic = cam.Orthographic;
+    }
+
     public void DrawMesh(MeshRenderer r)
     {
         var m = r.Material;
         uint tex = m.Texture is { } t ? textures.Get(t, m.IsTransformed).Id : 0;
-        var model = Matrix4x4.CreateScale(r.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(r.Transform.Rotation)
+        var rotation = r.Transform.Rotation;
+        var model = Matrix4x4.CreateScale(r.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation(r.Transform.Position);
-        if (r.Mesh.Shape == MeshShape.Plane) DrawFace(model, r.Transform.Rotation, 4, tex, m, flat: true);
-        else for (int f = 0; f < faces.Length; f++) DrawFace(model, r.Transform.Rotation, f, tex, m, flat: false);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(Quads);
+        if (r.Mesh.Shape == MeshShape.Plane) DrawFace(model, rotation, 4, tex != 0, m, flat: true);
+        else for (int f = 0; f < faces.Length; f++) DrawFace(model, rotation, f, tex != 0, m, flat: false);
+        Rlgl.End();
+        if (tex != 0) Rlgl.SetTexture(0);
     }
 
     public void DrawParticles(ParticleBurst p)
     {
-        var color = p.Material.Color;
-        var unit = new Material("", color);
+        var unit = new Material("", p.Material.Color);
+        Rlgl.Begin(Quads);
         foreach (var part in p.Particles)
         {
             float size = p.SizeAt(part.Age);
             if (size <= 0f) continue;
             var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(part.Position);
-            for (int f = 0; f < faces.Length; f++) DrawFace(model, Quaternion.Identity, f, 0, unit, flat: false);
+            for (int f = 0; f < faces.Length; f++) DrawFace(model, Quaternion.Identity, f, false, unit, flat: false, shaded: false);
         }
+        Rlgl.End();
     }
 
     /// <summary>A sprite as an upright quad in the 3D scene.</summary>
@@ -94,32 +111,38 @@ internal sealed class MeshDrawer(GpuTextures textures)
         Rlgl.SetTexture(0);
     }
 
-    private void DrawFace(in Matrix4x4 model, Quaternion rotation, int f, uint tex, Material m, bool flat)
+    private void DrawFace(in Matrix4x4 model, Quaternion rotation, int f, bool textured, Material m, bool flat, bool shaded = true)
     {
         var (normal, a, b, c, d) = faces[f];
+        var worldNormal = Vector3.Transform(normal, rotation);
         Span<int> idx = [a, b, c, d];
         Span<Vector3> p = stackalloc Vector3[4];
         for (int i = 0; i < 4; i++)
         {
             var local = corners[idx[i]];
             if (flat) local.Y = 0f;
-            p[i] = ToRl(Vector3.Transform(local, model));
+            p[i] = Vector3.Transform(local, model);
         }
-        var n = ToRl(Vector3.Transform(normal, rotation));
-        float shade = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(Vector3.Transform(normal, rotation), light));
+        // Faces turned away from the camera are hidden behind the front ones (a flat plane is seen from both sides).
+        var toFace = orthographic ? viewForward : (p[0] + p[2]) * 0.5f - eye;
+        if (!flat && Vector3.Dot(worldNormal, toFace) >= 0f) return;
+        for (int i = 0; i < 4; i++) p[i] = ToRl(p[i]);
+        var n = ToRl(worldNormal);
+        float shade = shaded ? 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(worldNormal, light)) : 1f;
         var col = RlColor.From(new EngineColor(m.Color.R * shade, m.Color.G * shade, m.Color.B * shade, m.Color.A));
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Negating z mirrors the winding; keep faces counter-clockwise seen from outside so culling keeps them.
         bool ccw = Vector3.Dot(Vector3.Cross(p[1] - p[0], p[2] - p[0]), n) > 0f;
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(Quads);
         for (int k = 0; k < 4; k++)
         {
             int i = ccw ? k : 3 - k;
-            var uv = faceUv[i];
-            Vertex(p[i], uv.X * m.Tiling.X + m.Offset.X, (1f - uv.Y) * m.Tiling.Y - m.Offset.Y, col);
+            if (textured)
+            {
+                var uv = faceUv[i];
+                Rlgl.TexCoord2f(uv.X * m.Tiling.X + m.Offset.X, (1f - uv.Y) * m.Tiling.Y - m.Offset.Y);
+            }
+            Rlgl.Vertex3f(p[i].X, p[i].Y, p[i].Z);
         }
-        Rlgl.End();
-        if (tex != 0) Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector3 p, float u, float v, Raylib_cs.Color c)

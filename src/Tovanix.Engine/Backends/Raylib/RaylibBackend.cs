@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tovanix.Engine.Audio;
 using Tovanix.Engine.Input;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -13,7 +14,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// fixed logical size, which is scaled into the window with bars on the spare sides. The mouse is the
 /// first touch. Every call into the window library happens on the thread that opened the window.
 /// </summary>
-public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
+public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISoundOutput
 {
     private readonly Stopwatch clock = new();
     private readonly WindowInput input = new();
@@ -28,6 +29,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
     private SceneDrawer? sceneDrawer;
     private UiDrawer? uiDrawer;
     private CurvePass? curves;
+    private RaylibAudio? audio;
     private Letterbox box;
 
     public WindowOptions Options { get; } = options ?? new WindowOptions();
@@ -61,6 +63,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         sceneDrawer = new SceneDrawer(textures);
         uiDrawer = new UiDrawer(fonts, textures);
         curves = new CurvePass(game.Log);
+        if (Options.Audio) audio = new RaylibAudio(game.Log);
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
         clock.Start();
     }
@@ -88,12 +91,16 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (useEffect && !RL.IsRenderTextureValid(scene)) scene = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
 
         RL.BeginTextureMode(useEffect ? scene : canvas);
+        BeginCanvasBlending();
         sceneDrawer!.Draw(game, CanvasSize);
+        RL.EndBlendMode();
         RL.EndTextureMode();
         RL.BeginTextureMode(canvas);
+        BeginCanvasBlending();
         if (useEffect) curves!.Apply(effect!, scene);
         uiDrawer!.Draw(game, CanvasSize);
         DrawDebugOverlay(game);
+        RL.EndBlendMode();
         RL.EndTextureMode();
 
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -103,6 +110,36 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Options.CanvasWidth, -Options.CanvasHeight), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         RL.EndDrawing();
         textures!.EndFrame();
+        audio?.Update();
+    }
+
+    public bool IsReady => audio?.IsReady ?? false;
+
+    public object? Start(SoundClip clip, float volume, bool loop) => OnMainThread ? audio?.Start(clip, volume, loop) : null;
+
+    public void SetVolume(object voice, float volume)
+    {
+        if (OnMainThread) audio?.SetVolume(voice, volume);
+    }
+
+    public void Stop(object voice)
+    {
+        if (OnMainThread) audio?.Stop(voice);
+    }
+
+    public bool IsPlaying(object voice) => OnMainThread && (audio?.IsPlaying(voice) ?? false);
+
+    private bool OnMainThread => open && Environment.CurrentManagedThreadId == mainThread;
+
+    /// <summary>
+    /// Colours blend as usual, but alpha adds up, so a half-transparent widget over the opaque scene leaves
+    /// the canvas opaque; plain blending would store alpha below 1 and darken the picture when it is shown.
+    /// </summary>
+    private static void BeginCanvasBlending()
+    {
+        const int one = 1, srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>The effect on the nearest camera that has one enabled, if any.</summary>
@@ -170,7 +207,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         int monitor = RL.GetCurrentMonitor();
         int mw = RL.GetMonitorWidth(monitor), mh = RL.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return;
-        float room = MathF.Min(mw * 0.95f / Options.Width, mh * 0.9f / Options.Height);
+        float room = MathF.Min(mw * 0.95f / Options.Width, mh * 0.95f / Options.Height);
         if (room >= 1f) return;
         RL.SetWindowSize((int)(Options.Width * room), (int)(Options.Height * room));
     }
@@ -180,6 +217,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend
         if (!open) return;
         open = false;
         curves?.Dispose();
+        audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
         if (RL.IsRenderTextureValid(scene)) RL.UnloadRenderTexture(scene);

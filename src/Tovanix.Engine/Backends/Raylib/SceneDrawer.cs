@@ -17,6 +17,7 @@ internal sealed class SceneDrawer(GpuTextures textures)
     private readonly List<Camera> cameras = new();
     private readonly List<SpriteRenderer> sprites = new();
     private readonly List<Renderer> solids = new();
+    private SortKey[] keys = [];
     private Vector2 target;
 
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -58,6 +59,7 @@ internal sealed class SceneDrawer(GpuTextures textures)
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(cam.Near, cam.Far);
         RL.BeginMode3D(MeshDrawer.ToCamera3D(cam));
+        meshes.SetView(cam);
         foreach (var r in solids)
         {
             if (!cam.Sees(r)) continue;
@@ -90,8 +92,13 @@ internal sealed class SceneDrawer(GpuTextures textures)
         float reach = w + h;
         if (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > target.X || at.Y - reach > target.Y) return;
 
-        var right = t.Right;
-        float degrees = -MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        var rotation = t.Rotation;
+        float degrees = 0f;
+        if (!rotation.IsIdentity)
+        {
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            degrees = -MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        }
         bool flipX = r.FlipX ^ (scale.X < 0), flipY = r.FlipY ^ (scale.Y < 0);
         var tex = textures.Get(s.Texture, r.Material.IsTransformed);
         var src = SourceRect(s, r.Material);
@@ -113,13 +120,30 @@ internal sealed class SceneDrawer(GpuTextures textures)
     {
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
-        sprites.Sort((a, b) =>
+        // Keys first: the comparison must not walk transforms n log n times.
+        if (keys.Length < sprites.Count) keys = new SortKey[sprites.Count * 2];
+        for (int i = 0; i < sprites.Count; i++)
         {
-            int c = a.SortingOrder.CompareTo(b.SortingOrder);
+            var s = sprites[i];
+            keys[i] = new SortKey(s.SortingOrder, Vector3.Dot(s.Transform.Position - eye, forward), s.Sequence, s);
+        }
+        Array.Sort(keys, 0, sprites.Count);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            sprites[i] = keys[i].Renderer;
+            keys[i] = default;
+        }
+    }
+
+    private readonly record struct SortKey(int Order, float Distance, long Sequence, SpriteRenderer Renderer) : IComparable<SortKey>
+    {
+        // Lower order first; within an order farther first, then older first.
+        public int CompareTo(SortKey o)
+        {
+            int c = Order.CompareTo(o.Order);
             if (c != 0) return c;
-            float da = Vector3.Dot(a.Transform.Position - eye, forward), db = Vector3.Dot(b.Transform.Position - eye, forward);
-            c = db.CompareTo(da);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        });
+            c = o.Distance.CompareTo(Distance);
+            return c != 0 ? c : Sequence.CompareTo(o.Sequence);
+        }
     }
 }

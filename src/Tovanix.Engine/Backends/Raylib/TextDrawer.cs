@@ -49,7 +49,7 @@ internal sealed class TextDrawer(FontCache fonts)
             {
                 // Smaller pieces sit on the line's baseline, roughly four fifths down the tallest glyphs.
                 float drop = (line.MaxSize - p.Size) * 0.8f;
-                fonts.Draw(p.Text, new Vector2(MathF.Round(left + p.X), MathF.Round(top + drop)), p.Size, p.Bold, RlColor.From(p.Color, alpha));
+                fonts.Draw(p.Utf8, new Vector2(MathF.Round(left + p.X), MathF.Round(top + drop)), p.Size, p.Bold, RlColor.From(p.Color, alpha));
             }
             top += line.Height;
         }

@@ -11,7 +11,11 @@ internal sealed class TextLayout
 {
     public const float LineSpacing = 1.15f;
 
-    public readonly record struct Piece(string Text, float X, float Width, float Size, bool Bold, Color Color);
+    public readonly record struct Piece(string Text, float X, float Width, float Size, bool Bold, Color Color)
+    {
+        /// <summary>The text as zero-terminated UTF-8, made once so drawing a kept layout does not encode it every frame.</summary>
+        public byte[] Utf8 { get; init; } = [];
+    }
 
     public sealed class Line
     {
@@ -91,6 +95,8 @@ internal sealed class TextLayout
         if (line.Pieces.Count > 0 || layout.Lines.Count == 0) EndLine();
         foreach (var l in layout.Lines)
         {
+            for (int i = 0; i < l.Pieces.Count; i++)
+                l.Pieces[i] = l.Pieces[i] with { Utf8 = System.Text.Encoding.UTF8.GetBytes(l.Pieces[i].Text + "\0") };
             layout.Width = Math.Max(layout.Width, l.Width);
             layout.Height += l.Height;
         }

@@ -44,32 +44,46 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
     private void DrawObject(SceneObject o, float alpha)
     {
         if (!o.ActiveInHierarchy) return;
-        if (o.GetComponent<OverlayGroup>() is { IsActiveAndEnabled: true } group) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        // One pass to learn what the object carries, so each component is looked at once.
+        Button? button = null;
+        ScrollList? list = null;
+        bool hasGraphic = false, hasText = false;
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case OverlayGroup group: alpha *= Math.Clamp(group.Alpha, 0f, 1f); break;
+                case Button b: button = b; break;
+                case ScrollList l: list = l; break;
+                case Image or RawImage: hasGraphic = true; break;
+                case Label or InputField: hasText = true; break;
+            }
+        }
         if (alpha <= 0f) return;
 
-        var button = o.GetComponent<Button>() is { IsActiveAndEnabled: true } b ? b : null;
-        bool hasGraphic = false;
-        foreach (var c in o.Components)
+        if (hasGraphic)
         {
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
+            var tint = Tint(button);
+            foreach (var c in o.Components)
             {
-                case Image img: DrawImage(img, Tint(button), alpha); hasGraphic = true; break;
-                case RawImage raw: DrawRawImage(raw, Tint(button), alpha); hasGraphic = true; break;
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is Image img) DrawImage(img, tint, alpha);
+                else if (c is RawImage raw) DrawRawImage(raw, tint, alpha);
             }
         }
-        if (button is not null && !hasGraphic) DrawPlate(Rect(button), 12f, Tint(button), alpha);
-        foreach (var c in o.Components)
+        else if (button is not null) DrawPlate(Rect(button), 12f * scale, Tint(button), alpha);
+        if (hasText)
         {
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
+            foreach (var c in o.Components)
             {
-                case Label label: text.DrawLabel(label, Rect(label), scale, alpha); break;
-                case InputField field: DrawInputField(field, hasGraphic, alpha); break;
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is Label label) text.DrawLabel(label, Rect(label), scale, alpha);
+                else if (c is InputField field) DrawInputField(field, hasGraphic, alpha);
             }
         }
 
-        bool clip = o.GetComponent<ScrollList>() is { IsActiveAndEnabled: true } list && PushClip(Rect(list));
+        bool clip = list is not null && PushClip(Rect(list));
         foreach (var child in o.Transform.Children) DrawObject(child.Object, alpha);
         if (clip) PopClip();
     }

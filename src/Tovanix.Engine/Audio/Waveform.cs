@@ -1,0 +1,3 @@
+namespace Tovanix.Engine.Audio;
+
+public enum Waveform { Sine, Square, Triangle, Saw }
