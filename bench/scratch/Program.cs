@@ -45,19 +45,24 @@ for (int i = 0; i < marks - 1; i++)
 // Keep rubbing: the pointer is held and moves, so each frame adds one mark.
 rig.Game.Input.Scripted.PressAt(Zigzag(0, 600));
 for (int i = 1; i < warmup + measured + 5; i++) rig.Game.Input.Scripted.MoveTo(Zigzag(i % 600, 600));
+// The prize wait began with the marks and awards the card after 6 s of game time, so frames are
+// measured only while the card still shows, and for at most 5 s.
 var times = new List<double>();
-for (int i = 0; i < warmup + measured; i++)
+var window = Stopwatch.StartNew();
+for (int i = 0; i < warmup + measured && window.Elapsed.TotalSeconds < 5.0; i++)
 {
     var start = Stopwatch.GetTimestamp();
     rig.Frame();
+    if (!card.ScratchPanel!.ActiveInHierarchy) break;
     if (i >= warmup) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
 }
 int endMarks = card.Erasers.Count;
 bool cardShown = card.ScratchPanel!.ActiveInHierarchy;
+if (times.Count == 0) throw new InvalidOperationException("no frame was measured while the card showed");
 times.Sort();
 double Pct(double p) => times[(int)Math.Min(times.Count - 1, Math.Round(p * (times.Count - 1)))];
 int windowW = Raylib_cs.Raylib.GetScreenWidth(), windowH = Raylib_cs.Raylib.GetScreenHeight();
-Console.WriteLine($"window {windowW}x{windowH}, canvas 540x960");
+Console.WriteLine($"window {windowW}x{windowH}, canvas 540x960, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
 Console.WriteLine($"scratch card, {marks} marks at start, {endMarks} at end, card shown throughout: {cardShown}");
 Console.WriteLine($"frames measured: {times.Count}  median {Pct(0.5):F3} ms  p95 {Pct(0.95):F3} ms  max {times[^1]:F3} ms");
 Console.WriteLine(Pct(0.5) < 8.0 ? "PASS: median frame time under 8 ms" : "FAIL: median frame time 8 ms or more");
