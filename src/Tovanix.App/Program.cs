@@ -1,1 +1,3 @@
-Console.WriteLine("Tovanix");
+using Tovanix.App;
+
+return AppHost.Run(args);

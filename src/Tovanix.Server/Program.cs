@@ -1,4 +1,10 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/healthz", () => "ok");
-app.Run();
+using Tovanix.Server.Admin;
+using Tovanix.Server.Hosting;
+
+if (args.Length > 0 && args[0] == "admin")
+    return await AdminCommands.RunAsync(args[1..], Console.Out, Console.Error);
+
+var (app, store) = await ServerHost.BuildAsync(args);
+await using (store)
+    await app.RunAsync();
+return 0;

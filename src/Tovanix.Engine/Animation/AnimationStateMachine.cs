@@ -62,13 +62,13 @@ public sealed class AnimationStateMachine : Component
         Enter(state, normalizedTime * state.Duration);
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Target ??= GetComponent<SpriteRenderer>();
         if (Current is null && entry is not null) Enter(entry, 0f);
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Current is null) return;
         foreach (var t in transitions)

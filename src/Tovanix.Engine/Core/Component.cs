@@ -43,38 +43,56 @@ public abstract class Component
     /// <summary>Enabled, alive, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && IsAlive && Object.ActiveInHierarchy;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnAfterFrame() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnAfterFrame() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Two solid colliders began touching (2D or 3D).</summary>
-    protected internal virtual void OnContactBegin(Contact contact) { }
+    protected virtual void OnContactBegin(Contact contact) { }
 
     /// <summary>Two solid colliders stopped touching.</summary>
-    protected internal virtual void OnContactEnd(Contact contact) { }
+    protected virtual void OnContactEnd(Contact contact) { }
 
     /// <summary>A collider of this object began overlapping a trigger, or this trigger was entered.</summary>
-    protected internal virtual void OnTriggerBegin(Contact contact) { }
+    protected virtual void OnTriggerBegin(Contact contact) { }
 
     /// <summary>The primary pointer went down on a collider of this object.</summary>
-    protected internal virtual void OnPointerDown() { }
+    protected virtual void OnPointerDown() { }
 
     /// <summary>The primary pointer was released after going down on a collider of this object.</summary>
-    protected internal virtual void OnPointerUp() { }
+    protected virtual void OnPointerUp() { }
 
     /// <summary>The pointer left this object's collider.</summary>
-    protected internal virtual void OnPointerLeave() { }
+    protected virtual void OnPointerLeave() { }
 
     /// <summary>The application window gained or lost focus.</summary>
-    protected internal virtual void OnFocusChanged(bool focused) { }
+    protected virtual void OnFocusChanged(bool focused) { }
 
     /// <summary>Draw immediate debug labels; called once per drawn frame.</summary>
-    protected internal virtual void OnDebugOverlay(UI.DebugOverlay overlay) { }
+    protected virtual void OnDebugOverlay(UI.DebugOverlay overlay) { }
+
+    // The engine calls the hooks through these, so hooks stay protected in every assembly.
+    internal void CallCreate() => OnCreate();
+    internal void CallEnable() => OnEnable();
+    internal void CallDisable() => OnDisable();
+    internal void CallStart() => OnStart();
+    internal void CallFrame() => OnFrame();
+    internal void CallPhysicsStep() => OnPhysicsStep();
+    internal void CallAfterFrame() => OnAfterFrame();
+    internal void CallDestroy() => OnDestroy();
+    internal void CallContactBegin(Contact contact) => OnContactBegin(contact);
+    internal void CallContactEnd(Contact contact) => OnContactEnd(contact);
+    internal void CallTriggerBegin(Contact contact) => OnTriggerBegin(contact);
+    internal void CallPointerDown() => OnPointerDown();
+    internal void CallPointerUp() => OnPointerUp();
+    internal void CallPointerLeave() => OnPointerLeave();
+    internal void CallFocusChanged(bool focused) => OnFocusChanged(focused);
+    internal void CallDebugOverlay(UI.DebugOverlay overlay) => OnDebugOverlay(overlay);
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 

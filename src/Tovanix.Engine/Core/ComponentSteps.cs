@@ -22,11 +22,11 @@ internal static class ComponentStepsOf
     public static ComponentSteps Get(Type type) => cache.GetOrAdd(type, static t =>
     {
         var steps = ComponentSteps.None;
-        if (Overrides(t, nameof(Component.OnFrame))) steps |= ComponentSteps.Frame;
-        if (Overrides(t, nameof(Component.OnPhysicsStep))) steps |= ComponentSteps.Physics;
-        if (Overrides(t, nameof(Component.OnAfterFrame))) steps |= ComponentSteps.AfterFrame;
-        if (Overrides(t, nameof(Component.OnDebugOverlay))) steps |= ComponentSteps.DebugOverlay;
-        if (Overrides(t, nameof(Component.OnFocusChanged))) steps |= ComponentSteps.FocusChanged;
+        if (Overrides(t, "OnFrame")) steps |= ComponentSteps.Frame;
+        if (Overrides(t, "OnPhysicsStep")) steps |= ComponentSteps.Physics;
+        if (Overrides(t, "OnAfterFrame")) steps |= ComponentSteps.AfterFrame;
+        if (Overrides(t, "OnDebugOverlay")) steps |= ComponentSteps.DebugOverlay;
+        if (Overrides(t, "OnFocusChanged")) steps |= ComponentSteps.FocusChanged;
         return steps;
     });
 

@@ -12,7 +12,7 @@ public sealed partial class Game
         if ((c.Steps & ComponentSteps.AfterFrame) != 0) afterFrameSteps.Add(c);
         if ((c.Steps & ComponentSteps.DebugOverlay) != 0) overlaySteps.Add(c);
         if ((c.Steps & ComponentSteps.FocusChanged) != 0) focusSteps.Add(c);
-        Guard(c, static x => x.OnCreate());
+        Guard(c, static x => x.CallCreate());
         if (c.IsAlive) RefreshEnabled(c);
     }
 
@@ -25,12 +25,12 @@ public sealed partial class Game
         {
             c.EnabledNotified = true;
             if (!c.Started) toStart.Add(c);
-            Guard(c, static x => x.OnEnable());
+            Guard(c, static x => x.CallEnable());
         }
         else if (!should && c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Guard(c, static x => x.OnDisable());
+            Guard(c, static x => x.CallDisable());
         }
     }
 
@@ -79,9 +79,9 @@ public sealed partial class Game
         if (c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Guard(c, static x => x.OnDisable());
+            Guard(c, static x => x.CallDisable());
         }
-        Guard(c, static x => x.OnDestroy());
+        Guard(c, static x => x.CallDestroy());
         c.IsAlive = false;
         Routines.StopWhere(r => r.Owner == c);
         TimedCalls.Cancel(c, null);

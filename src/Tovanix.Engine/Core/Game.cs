@@ -97,10 +97,10 @@ public sealed partial class Game : IDisposable
         Physics2D.DispatchPointer();
         RunPhysicsSteps();
         RunStartSteps();
-        frameSteps.Run(static c => c.OnFrame(), this);
+        frameSteps.Run(static c => c.CallFrame(), this);
         Routines.RunPass();
         TimedCalls.RunDue();
-        afterFrameSteps.Run(static c => c.OnAfterFrame(), this);
+        afterFrameSteps.Run(static c => c.CallAfterFrame(), this);
         Backend.Draw(this);
         ApplyDestroys();
         Scenes.ApplyPending();
@@ -119,7 +119,7 @@ public sealed partial class Game : IDisposable
             steps++;
             Time.PhysicsNow = frameStart + steps * fixedDelta;
             RunStartSteps();
-            physicsSteps.Run(static c => c.OnPhysicsStep(), this);
+            physicsSteps.Run(static c => c.CallPhysicsStep(), this);
             Physics3D.Step(fixedDelta);
             Physics2D.Step(fixedDelta);
         }
@@ -142,16 +142,16 @@ public sealed partial class Game : IDisposable
                 continue;
             }
             c.Started = true;
-            Guard(c, static x => x.OnStart());
+            Guard(c, static x => x.CallStart());
         }
         toStartNow.Clear();
     }
 
     /// <summary>Calls each active component's debug overlay step; backends call it while drawing.</summary>
-    public void CollectDebugOverlay(DebugOverlay overlay) => overlaySteps.Run(c => c.OnDebugOverlay(overlay), this);
+    public void CollectDebugOverlay(DebugOverlay overlay) => overlaySteps.Run(c => c.CallDebugOverlay(overlay), this);
 
     /// <summary>Tells components that the window gained or lost focus.</summary>
-    public void NotifyFocus(bool focused) => focusSteps.Run(c => c.OnFocusChanged(focused), this);
+    public void NotifyFocus(bool focused) => focusSteps.Run(c => c.CallFocusChanged(focused), this);
 
     /// <summary>The first active and enabled component of type T in the loaded scenes.</summary>
     public T? FindFirst<T>() where T : class

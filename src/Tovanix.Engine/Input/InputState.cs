@@ -14,6 +14,11 @@ public sealed class InputState
     private readonly HashSet<Key> released = new();
     private readonly System.Text.StringBuilder typed = new();
 
+    public InputState() => Scripted = new ScriptedInput(this);
+
+    /// <summary>Queued input for tests: each queued frame is applied at the start of the frame it belongs to.</summary>
+    public ScriptedInput Scripted { get; }
+
     /// <summary>Pointer position in canvas pixels (origin top left).</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -88,6 +93,9 @@ public sealed class InputState
     public void Paste(string text) => PastedText = text;
 
     public void AddWheel(float amount) => Wheel += amount;
+
+    /// <summary>Applies this frame's scripted input; the UI calls it first thing in the frame.</summary>
+    internal void BeginFrame() => Scripted.ApplyNextFrame();
 
     internal void EndFrame()
     {

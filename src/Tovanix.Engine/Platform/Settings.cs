@@ -29,6 +29,10 @@ public sealed class Settings
     public static Settings FromValues(IReadOnlyDictionary<string, string?> values) =>
         new(new ConfigurationBuilder().AddInMemoryCollection(values).Build());
 
+    /// <summary>These settings with <paramref name="overrides"/> laid on top.</summary>
+    public Settings With(IReadOnlyDictionary<string, string?> overrides) =>
+        new(new ConfigurationBuilder().AddConfiguration(Configuration).AddInMemoryCollection(overrides).Build());
+
     public string? this[string key] => Configuration[key];
 
     public string Get(string key, string fallback) => Configuration[key] is { Length: > 0 } v ? v : fallback;

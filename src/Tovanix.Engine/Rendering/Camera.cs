@@ -23,8 +23,8 @@ public sealed class Camera : Component
 
     public bool Sees(Renderer r) => (LayerMask & (1u << r.Layer)) != 0;
 
-    protected internal override void OnEnable() => RenderWorld.Of(Game).Add(this);
-    protected internal override void OnDisable() => RenderWorld.Of(Game).Remove(this);
+    protected override void OnEnable() => RenderWorld.Of(Game).Add(this);
+    protected override void OnDisable() => RenderWorld.Of(Game).Remove(this);
 
     /// <summary>The world point (on the camera's z plane) under a point of a viewport of the given size, origin top left.</summary>
     public Vector2 ViewportToWorld2D(Vector2 point, Vector2 viewportSize)

@@ -47,12 +47,12 @@ public sealed class ParticleBurst : Renderer
 
     public void Clear() => particles.Clear();
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         float dt = Game.Time.Delta;
         if (dt <= 0f || particles.Count == 0) return;

@@ -32,7 +32,7 @@ public abstract class Renderer : Component
     internal int WorldIndex { get; set; } = -1;
     internal long Sequence { get; private set; }
 
-    protected internal sealed override void OnCreate() => Sequence = RenderWorld.Of(Game).NextSequence();
-    protected internal sealed override void OnEnable() => RenderWorld.Of(Game).Add(this);
-    protected internal sealed override void OnDisable() => RenderWorld.Of(Game).Remove(this);
+    protected sealed override void OnCreate() => Sequence = RenderWorld.Of(Game).NextSequence();
+    protected sealed override void OnEnable() => RenderWorld.Of(Game).Add(this);
+    protected sealed override void OnDisable() => RenderWorld.Of(Game).Remove(this);
 }

@@ -17,19 +17,29 @@ public sealed class RectLayout : Component
     public Vector2 Offset { get; set; }
     public Vector2 Size { get; set; } = new(100, 30);
 
-    /// <summary>This widget's rectangle in canvas pixels.</summary>
+    /// <summary>
+    /// This widget's rectangle in canvas pixels. A direct child of a <see cref="ScrollList"/> is stacked by
+    /// the list instead: full list width inside its padding, and <see cref="Size"/>.Y tall.
+    /// </summary>
     public RectangleF CanvasRect
     {
         get
         {
-            var parentRect = ParentRect();
-            var min = new Vector2(parentRect.X + parentRect.Width * AnchorMin.X, parentRect.Y + parentRect.Height * AnchorMin.Y);
-            var max = new Vector2(parentRect.X + parentRect.Width * AnchorMax.X, parentRect.Y + parentRect.Height * AnchorMax.Y);
-            var size = max - min + Size;
-            var anchorPoint = min + (max - min) * Pivot;
-            var topLeft = anchorPoint + Offset - size * Pivot;
-            return new RectangleF(topLeft.X, topLeft.Y, size.X, size.Y);
+            if (Object.GetComponent<Canvas>() is { } canvas) return CanvasBounds(canvas);
+            if (Object.Parent?.GetComponent<ScrollList>() is { Enabled: true } list) return list.StackedRect(this);
+            return RectIn(ParentRect());
         }
+    }
+
+    /// <summary>The rectangle this layout gives inside a parent rectangle.</summary>
+    internal RectangleF RectIn(RectangleF parentRect)
+    {
+        var min = new Vector2(parentRect.X + parentRect.Width * AnchorMin.X, parentRect.Y + parentRect.Height * AnchorMin.Y);
+        var max = new Vector2(parentRect.X + parentRect.Width * AnchorMax.X, parentRect.Y + parentRect.Height * AnchorMax.Y);
+        var size = max - min + Size;
+        var anchorPoint = min + (max - min) * Pivot;
+        var topLeft = anchorPoint + Offset - size * Pivot;
+        return new RectangleF(topLeft.X, topLeft.Y, size.X, size.Y);
     }
 
     /// <summary>Places the widget at a fixed rectangle of its parent: left/top offset and size in pixels.</summary>
@@ -56,8 +66,17 @@ public sealed class RectLayout : Component
     private RectangleF ParentRect()
     {
         var parent = Object.Parent;
-        if (parent?.GetComponent<RectLayout>() is { } p) return p.CanvasRect;
-        var canvas = parent?.GetComponent<Canvas>() ?? Object.GetComponent<Canvas>();
+        // Objects without a layout pass their parent's rectangle through.
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<RectLayout>() is { } layout) return layout.CanvasRect;
+            if (p.GetComponent<Canvas>() is { } c) return CanvasBounds(c);
+        }
+        return CanvasBounds(null);
+    }
+
+    internal static RectangleF CanvasBounds(Canvas? canvas)
+    {
         var res = canvas?.ReferenceResolution ?? new Vector2(540, 960);
         return new RectangleF(0, 0, res.X, res.Y);
     }

@@ -10,5 +10,8 @@ public abstract class Widget : Component
     /// <summary>Whether the widget takes pointer input (is a hit-test target).</summary>
     public bool TakesInput { get; set; }
 
-    protected internal override void OnCreate() => layout = Object.GetOrAddComponent<RectLayout>();
+    /// <summary>The name of the widget's object, by which automation and <see cref="UiSystem.FindWidget"/> find it.</summary>
+    public string Name => Object.Name;
+
+    protected override void OnCreate() => layout = Object.GetOrAddComponent<RectLayout>();
 }

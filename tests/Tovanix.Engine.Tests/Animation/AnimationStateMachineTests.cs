@@ -6,7 +6,7 @@ namespace Tovanix.Engine.Tests.Animation;
 
 public sealed class AnimationStateMachineTests : IDisposable
 {
-    private readonly Game game = TestGame.Create();
+    private readonly Game game = Rendering.TestGame.Create();
     private readonly SpriteRenderer renderer;
     private readonly AnimationStateMachine machine;
     private readonly Sprite[] run = Frames("run", 4);

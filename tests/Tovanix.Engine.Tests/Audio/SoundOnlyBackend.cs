@@ -6,7 +6,7 @@ using Tovanix.Engine.Input;
 namespace Tovanix.Engine.Tests.Audio;
 
 /// <summary>No window, but the real audio device: lets sound be tested where no display exists.</summary>
-internal sealed class SoundOnlyBackend(Platform.DebugLog log) : IBackend, ISoundOutput
+internal sealed class SoundOnlyBackend(Tovanix.Engine.Platform.DebugLog log) : IBackend, ISoundOutput
 {
     private readonly RaylibAudio audio = new(log);
 

@@ -6,7 +6,7 @@ namespace Tovanix.Engine.Tests.Audio;
 /// <summary>The source's playing state without a device: it follows the clips' lengths on the real clock.</summary>
 public sealed class SoundSourceTests : IDisposable
 {
-    private readonly Game game = TestGame.Create();
+    private readonly Game game = Rendering.TestGame.Create();
     private readonly SoundSource source;
     private readonly SoundClip beep = ClipSynth.Tone("Beep", 880f, 0.5f);
 

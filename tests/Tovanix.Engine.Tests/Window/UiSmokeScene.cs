@@ -115,7 +115,7 @@ internal sealed class UiSmokeScene
     /// <summary>Writes one debug label in window pixels each drawn frame.</summary>
     private sealed class DebugText : Component
     {
-        protected internal override void OnDebugOverlay(DebugOverlay overlay) =>
+        protected override void OnDebugOverlay(DebugOverlay overlay) =>
             overlay.Label(new System.Drawing.RectangleF(10, 920, 300, 30), "fps 60  objects 42");
     }
 }

@@ -1,0 +1,100 @@
+#!/usr/bin/env bash
+# FetchCoin.php credit throughput and p99 latency against the constant /healthz answer of the
+# same server, on loopback, for SQLite (synchronous=FULL) and PostgreSQL (synchronous_commit on).
+#
+#   bench/server/run.sh [sqlite] [postgres]      (default: both)
+#
+# PostgreSQL: uses TOVANIX_TEST_POSTGRES if set, otherwise starts a private cluster with
+# .ci/postgres-start.sh. Each wrk run is bounded (-d, default 10s). Settings: THREADS, CONNS,
+# DURATION, USERS; KEEP=1 keeps the work folder (databases, wrk output) for a look afterwards.
+set -euo pipefail
+here=$(cd "$(dirname "$0")" && pwd)
+root=$(cd "$here/../.." && pwd)
+THREADS=${THREADS:-6}
+CONNS=${CONNS:-64}
+DURATION=${DURATION:-10s}
+USERS=${USERS:-2000}
+stores=("$@")
+[ ${#stores[@]} -eq 0 ] && stores=(sqlite postgres)
+
+command -v wrk >/dev/null || { apt-get install -y wrk >/dev/null 2>&1 || { apt-get update >/dev/null && apt-get install -y wrk >/dev/null; }; }
+
+work=$(mktemp -d /tmp/tovanix-bench.XXXXXX)
+echo "building the server (Release) into $work/bin"
+dotnet publish "$root/src/Tovanix.Server" -c Release -o "$work/bin" --nologo -v quiet >/dev/null
+
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()'; }
+
+server_pid=
+own_cluster=
+stop_server() { if [ -n "$server_pid" ]; then kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; server_pid=; fi; }
+finish() {
+  stop_server
+  if [ -n "$own_cluster" ]; then
+    runuser -u postgres -- "$(ls -d /usr/lib/postgresql/*/bin/pg_ctl | sort -V | tail -n 1)" -D "$own_cluster" stop -m fast >/dev/null 2>&1 || true
+    [ -n "${KEEP:-}" ] || rm -rf "$(dirname "$own_cluster")"
+  fi
+  [ -n "${KEEP:-}" ] || rm -rf "$work"
+}
+trap finish EXIT
+
+bench_one() {
+  local store=$1; shift
+  local port; port=$(free_port)
+  local url="http://127.0.0.1:$port"
+  # The rate limiter stays on, with buckets large enough for one load generator on one address.
+  "$work/bin/Tovanix.Server" --urls "$url" "$@" \
+    --Logging:LogLevel:Default=Warning \
+    --RateLimit:PerAddressBurst=10000000 --RateLimit:PerAddressPerSecond=10000000 \
+    --RateLimit:PerUserBurst=100000 --RateLimit:PerUserPerSecond=100000 \
+    --Defaults:rule.dailyEarnCap=100000000 >"$work/$store.log" 2>&1 &
+  server_pid=$!
+  for _ in $(seq 1 100); do curl -sf "$url/healthz" >/dev/null && break; sleep 0.1; done
+
+  : >"$work/keys.txt"
+  for i in $(seq 1 "$USERS"); do
+    curl -sf -d "Email=bench-device-$i&ReferCode=" "$url/earn/FetchProfile.php" >>"$work/keys.txt"
+    echo >>"$work/keys.txt"
+  done
+
+  echo "== $store: ceiling, GET /healthz"
+  wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency "$url/healthz" | tee "$work/$store-ceiling.txt"
+  echo "== $store: FetchCoin.php credits of 1, $USERS random users"
+  wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency -s "$here/credit.lua" "$url" -- "$work/keys.txt" | tee "$work/$store-credit.txt"
+  stop_server
+
+  local ceiling credit p99
+  ceiling=$(awk '/Requests\/sec/ {print $2}' "$work/$store-ceiling.txt")
+  credit=$(awk '/Requests\/sec/ {print $2}' "$work/$store-credit.txt")
+  p99=$(awk '$1 == "99%" {print $2}' "$work/$store-credit.txt")
+  printf 'RESULT %-8s ceiling %10s req/s   credits %10s req/s   ratio %5.1f%%   credit p99 %s\n' \
+    "$store" "$ceiling" "$credit" "$(echo "$credit $ceiling" | awk '{print 100*$1/$2}')" "$p99" | tee -a "$work/results.txt"
+}
+
+for store in "${stores[@]}"; do
+  case $store in
+    sqlite)
+      bench_one sqlite --DataDir "$work/sqlite-data"
+      echo "ledger rows vs coins: $(sqlite3 "$work/sqlite-data/tovanix.db" 'SELECT (SELECT COUNT(*) FROM ledger), (SELECT SUM(coins) FROM users)' 2>/dev/null || echo 'sqlite3 not installed')"
+      ;;
+    postgres)
+      cs=${TOVANIX_TEST_POSTGRES:-}
+      if [ -z "$cs" ]; then
+        # Not inside $work: the cluster's owner must be able to reach its folder.
+        pgdir=$(mktemp -d /tmp/tovanix-bench-pg.XXXXXX)
+        own_cluster="$pgdir/data"
+        cs=$("$root/.ci/postgres-start.sh" "$pgdir" | tail -n 1)
+      fi
+      schema="bench_$(date +%s)"
+      host=$(echo "$cs" | sed -n 's/.*Host=\([^;]*\).*/\1/p'); port=$(echo "$cs" | sed -n 's/.*Port=\([^;]*\).*/\1/p')
+      user=$(echo "$cs" | sed -n 's/.*Username=\([^;]*\).*/\1/p'); db=$(echo "$cs" | sed -n 's/.*Database=\([^;]*\).*/\1/p')
+      psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "CREATE SCHEMA $schema" >/dev/null
+      bench_one postgres "--ConnectionStrings:Postgres=$cs;Search Path=$schema"
+      echo "ledger rows vs coins: $(psql -h "$host" -p "$port" -U "$user" -d "$db" -tAc "SELECT (SELECT COUNT(*) FROM $schema.ledger), (SELECT SUM(coins) FROM $schema.users)")"
+      psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "SET client_min_messages = warning; DROP SCHEMA $schema CASCADE" >/dev/null
+      ;;
+    *) echo "unknown store $store" >&2; exit 2 ;;
+  esac
+done
+echo
+cat "$work/results.txt"

@@ -1,0 +1,89 @@
+using Tovanix.App.scenes;
+using Tovanix.Engine;
+using Tovanix.Engine.Automation;
+using Tovanix.Engine.Backends;
+using Tovanix.Engine.Backends.Raylib;
+using Tovanix.Engine.Platform;
+using Tovanix.Server;
+
+namespace Tovanix.App;
+
+/// <summary>Starts the game: settings, the backend host (embedded by default), the device backend, scenes, then the frame loop.</summary>
+public static class AppHost
+{
+    public const string AppName = "Tovanix";
+
+    /// <summary>Exit code when the game could not start (no window, no account server).</summary>
+    public const int StartFailedCode = 3;
+
+    public static int Run(string[] args)
+    {
+        var settings = Settings.Load(args);
+        if (!settings.Headless && !DisplayAvailable())
+        {
+            Console.Error.WriteLine($"{AppName} needs a display for its window (DISPLAY is not set). Run with --Headless true to play without one.");
+            return StartFailedCode;
+        }
+        var dataDir = settings.DataDir;
+        Directory.CreateDirectory(dataDir);
+        EmbeddedServer? server = null;
+        try
+        {
+            if (string.IsNullOrWhiteSpace(settings["BackendHost"]))
+            {
+                if (!TryStartServer(dataDir, out server)) return StartFailedCode;
+                settings = settings.With(new Dictionary<string, string?> { ["BackendHost"] = server.Address, ["SecondHost"] = server.Address });
+            }
+            else if (string.IsNullOrWhiteSpace(settings["SecondHost"]))
+            {
+                // One server usually answers both; the install ping should not go nowhere.
+                settings = settings.With(new Dictionary<string, string?> { ["SecondHost"] = settings["BackendHost"] });
+            }
+            using var game = new Game(new GameOptions { Settings = settings, DataDir = dataDir, Backend = CreateBackend(settings) });
+            if (server is not null) game.Log.Write($"Embedded account server at {server.Address}");
+            SceneCatalog.RegisterAll(game);
+            game.Scenes.LoadNow(0);
+            var host = new GameHost(game);
+            var script = AutomationRunner.AttachFromSettings(host);
+            int code;
+            try
+            {
+                code = host.Run(frameLimit: settings.Frames, paceToWallTime: true);
+            }
+            catch (InvalidOperationException ex) when (!game.Backend.IsHeadless && game.Time.FrameCount == 0)
+            {
+                Console.Error.WriteLine($"{AppName} could not open its window: {ex.Message}. Run with --Headless true to play without one.");
+                return StartFailedCode;
+            }
+            return script?.ExitCode(code) ?? code;
+        }
+        finally
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static bool TryStartServer(string dataDir, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out EmbeddedServer? server)
+    {
+        try
+        {
+            server = EmbeddedServer.StartAsync(Path.Combine(dataDir, "server")).GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or System.Data.Common.DbException)
+        {
+            Console.Error.WriteLine($"{AppName} could not start its account server in {dataDir}: {ex.Message}");
+            server = null;
+            return false;
+        }
+    }
+
+    // The window library crashes instead of failing when there is no display, so look first.
+    private static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static IBackend CreateBackend(Settings settings) =>
+        settings.Headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { Title = AppName });
+}

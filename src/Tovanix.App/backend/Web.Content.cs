@@ -1,0 +1,82 @@
+using System.Collections;
+using Tovanix.Engine;
+using Tovanix.Engine.Net;
+
+namespace Tovanix.App;
+
+// Run-time configuration: ad unit ids, offer tiles, home links, privacy address, visibility switch, offer claims.
+public sealed partial class Web
+{
+    public void FacebookAdUnit() => Run(fau(BackendAddress(EndpointPaths.AdUnits)), nameof(fau));
+    public void fetchBannersLinks() => Run(dgdgdg(BackendAddress(EndpointPaths.Banners)), nameof(dgdgdg));
+    public void fetchInstallBannersLinks() => Run(insdgdgdg(BackendAddress(EndpointPaths.InstallBanners)), nameof(insdgdgdg));
+    public void fetchHomeLinks() => Run(fhll(BackendAddress(EndpointPaths.HomeLinks)), nameof(fhll));
+    public void FetchPP() => Run(fpp(BackendAddress(EndpointPaths.PrivacyPolicy)), nameof(fpp));
+    public void fetchObjManager() => Run(fom(BackendAddress(EndpointPaths.Visibility)), nameof(fom));
+
+    public void dailytt(string turn, string tableName, string linkopen) =>
+        Run(dtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen), nameof(dtt));
+
+    public void Installdailytt(string turn, string tableName, string linkopen) =>
+        Run(insdtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen), nameof(insdtt));
+
+    public IEnumerator fau(string uri) => Exchange(uri, new WebForm(), OnAdUnits);
+
+    private void OnAdUnits(string name, string text)
+    {
+        var parts = AnswerReader.Split(text, '|');
+        if (!Part(parts, 0, name, out var banner)) return;
+        BannerId = banner;
+        if (!Part(parts, 1, name, out var interstitial)) return;
+        InterstialId = interstitial;
+        if (!Part(parts, 2, name, out var reward)) return;
+        RewardId = reward;
+        if (!Here(AdManager)) return;
+        AdManager.SetActive(true);
+        LoadRewardedVideo(name);
+    }
+
+    private bool Part(string[] parts, int index, string name, out string part)
+    {
+        if (AnswerReader.TryPart(parts, index, out var found))
+        {
+            part = found;
+            return true;
+        }
+        part = "";
+        Stopped(name, $"no part {index}");
+        return false;
+    }
+
+    public IEnumerator dgdgdg(string uri) =>
+        Exchange(uri, null, (_, text) => dataLinks = AnswerReader.Split(text, '|'), RawLog.Suffixed);
+
+    public IEnumerator insdgdgdg(string uri) =>
+        Exchange(uri, null, (_, text) => installDataLinks = AnswerReader.Split(text, '|'), RawLog.Suffixed);
+
+    public IEnumerator fhll(string uri) =>
+        Exchange(uri, null, (_, text) => homeLinks = AnswerReader.Split(text, ','), RawLog.Suffixed);
+
+    public IEnumerator fpp(string uri) => Exchange(uri, null, (_, text) => PrivacyPolicy = text, RawLog.None);
+
+    public IEnumerator fom(string uri) => Exchange(uri, null, OnVisibility, RawLog.None);
+
+    private void OnVisibility(string name, string text)
+    {
+        if (Require(objmanager.o, "objmanager.o", name)) objmanager.o.checkObjLive(text);
+    }
+
+    public IEnumerator dtt(string uri, string turn, string tableName, string linkopen) =>
+        Exchange(uri, ClaimForm(turn, tableName), (name, text) =>
+        {
+            if (Require(EarnMorePanel.e, "EarnMorePanel.e", name)) EarnMorePanel.e.getDataAfterFetch(text, linkopen);
+        });
+
+    public IEnumerator insdtt(string uri, string turn, string tableName, string linkopen) =>
+        Exchange(uri, ClaimForm(turn, tableName), (name, text) =>
+        {
+            if (Require(InstallEarnMore.i, "InstallEarnMore.i", name)) InstallEarnMore.i.getDataAfterFetch(text, linkopen);
+        });
+
+    private WebForm ClaimForm(string turn, string tableName) => UserForm().Add("ACoin", turn).Add("TName", tableName);
+}

@@ -1,0 +1,17 @@
+using Tovanix.Engine;
+using Tovanix.Engine.UI;
+
+namespace Tovanix.App;
+
+/// <summary>The 3D runner's wallet bar: balance and box-game chances.</summary>
+public sealed class uiBox : Component
+{
+    public Label? myCoinsLabel;
+    public Label? TurnsLeftLabel;
+    public static uiBox? u;
+
+    protected override void OnCreate() => u = this;
+
+    /// <summary>Leaves for scene 4, the out-of-chances screen.</summary>
+    public void loadSpinWheeel() => Game.Scenes.Load(4);
+}

@@ -1,0 +1,23 @@
+using Tovanix.App;
+using Tovanix.Engine;
+
+namespace Tovanix.App.scenes;
+
+/// <summary>Lays out an offer wall: header with the balance, the tile list, and the win and limit panels.</summary>
+public static class OfferWallBuilder
+{
+    public static SceneObject Build<T>(SceneObject canvas, string title, Template tile, string reward) where T : OfferWall, new()
+    {
+        var root = FullScreen.Build(canvas, typeof(T).Name, title);
+        var wall = root.AddComponent<T>();
+        wall.TotalCoin = FullScreen.CoinPill(root, nameof(OfferWall.TotalCoin), rich: true);
+        wall.prefab = tile;
+        wall.parent = FullScreen.List(root, nameof(OfferWall.parent)).Object;
+        FullScreen.EmptyHint(root, wall.parent, typeof(T).Name + "Empty", "No offers right now, check again later");
+        wall.winPanel = FullScreen.MessagePanel(root, nameof(OfferWall.winPanel), "Congratulations!",
+            "You Won " + reward + " Coins", Theme.Success);
+        wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",
+            "This Offer is done for today, try Again Tomorrow", Theme.Danger);
+        return root;
+    }
+}

@@ -1,0 +1,11 @@
+using Tovanix.Engine;
+
+namespace Tovanix.App.scenes;
+
+/// <summary>Runs a screen's set-up each time its object is shown (becomes active).</summary>
+public sealed class ShowHook : Component
+{
+    public Action? Shown;
+
+    protected override void OnEnable() => Shown?.Invoke();
+}

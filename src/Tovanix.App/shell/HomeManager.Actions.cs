@@ -1,0 +1,97 @@
+using System.Diagnostics.CodeAnalysis;
+using Tovanix.Engine;
+using Tovanix.Engine.UI;
+
+namespace Tovanix.App;
+
+// The home screen's buttons: daily win, the two runners, and the outside links.
+public sealed partial class HomeManager
+{
+    /// <summary>Scene of the dino-style runner.</summary>
+    public const int DinoRunnerScene = 1;
+
+    /// <summary>Scene of the 3D runner.</summary>
+    public const int BoxRunnerScene = 3;
+
+    public void DailyWinCheck()
+    {
+        if (!WebPresent(nameof(DailyWinCheck), out var web)) return;
+        if (!ShowMessage(null, nameof(DailyWinCheck), out var label)) return;
+        if (web.DailyWinLeft <= 0)
+        {
+            label.Text = TomorrowText;
+            return;
+        }
+        label.Text = WonText;
+        web.FetchDailyWin("1");
+        web.FetchCoin("20");
+    }
+
+    public void LaunchGame()
+    {
+        if (!WebPresent(nameof(LaunchGame), out var web)) return;
+        if (web.GameChances <= 0)
+        {
+            ShowMessage(ChancesFinishedText, nameof(LaunchGame), out _);
+            return;
+        }
+        if (destroyitems.Length < 3)
+        {
+            Game.Log.Write($"HomeManager.LaunchGame: destroyitems has {destroyitems.Length} entries, 3 are needed");
+            return;
+        }
+        for (int i = 0; i < 3; i++) Game.Destroy(destroyitems[i]);
+        Game.Scenes.Load(DinoRunnerScene);
+    }
+
+    public void LaunchBoxGame()
+    {
+        if (!WebPresent(nameof(LaunchBoxGame), out var web)) return;
+        if (web.BoxGameChances > 0)
+        {
+            Game.Scenes.Load(BoxRunnerScene);
+            return;
+        }
+        ShowMessage(ChancesFinishedText, nameof(LaunchBoxGame), out _);
+    }
+
+    public void oprnHowToPlay() => Game.Device.OpenAddress(AppSettings.Get(Game.Settings, AppSettings.HowToPlayAddress));
+
+    /// <summary>Opens home link <paramref name="z"/>; nothing before the links have arrived or past their end.</summary>
+    public void openHomeLinks(int z)
+    {
+        if (!WebPresent(nameof(openHomeLinks), out var web)) return;
+        var links = web.homeLinks;
+        if (links is null || z < 0 || z >= links.Length)
+        {
+            Game.Log.Write($"HomeManager.openHomeLinks: no home link {z}");
+            return;
+        }
+        Game.Device.OpenAddress(links[z]);
+    }
+
+    public void openPP()
+    {
+        if (!WebPresent(nameof(openPP), out var web)) return;
+        if (web.PrivacyPolicy.Length == 0)
+        {
+            Game.Log.Write("HomeManager.openPP: no privacy policy address yet");
+            return;
+        }
+        Game.Device.OpenAddress(web.PrivacyPolicy);
+    }
+
+    /// <summary>Shows the message panel, with <paramref name="text"/> when given; false when the panel is not wired.</summary>
+    private bool ShowMessage(string? text, string operation, [NotNullWhen(true)] out Label? label)
+    {
+        label = DailyWinLabel;
+        if (!Present.Is(DailyWinPanel) || label is null)
+        {
+            Game.Log.Write($"HomeManager.{operation}: DailyWinPanel or DailyWinLabel is not wired");
+            return false;
+        }
+        DailyWinPanel.SetActive(true);
+        if (text is not null) label.Text = text;
+        return true;
+    }
+}

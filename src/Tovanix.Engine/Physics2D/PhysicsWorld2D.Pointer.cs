@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tovanix.Engine.Rendering;
+
+namespace Tovanix.Engine.Physics2D;
+
+public sealed partial class PhysicsWorld2D
+{
+    private SceneObject? hovered;
+    private SceneObject? pressed;
+
+    /// <summary>
+    /// Size in canvas pixels of the view the pointer position is measured in (origin top left); the pointer is
+    /// mapped to the world through the first active orthographic camera.
+    /// </summary>
+    public Vector2 PointerViewportSize { get; set; } = new(540, 960);
+
+    /// <summary>The object whose collider is under the pointer as of this frame's dispatch, if any.</summary>
+    public SceneObject? PointerOver => hovered is { IsAlive: true } ? hovered : null;
+
+    /// <summary>
+    /// Sends pointer events to objects with colliders: leave to the object the pointer moved off, down to the
+    /// object under the pointer when it goes down, and up to the object that took the down when it is released,
+    /// wherever the pointer is then.
+    /// </summary>
+    internal void DispatchPointer()
+    {
+        var input = game.Input;
+        var over = ObjectUnderPointer(input.PointerPosition);
+
+        if (hovered is not null && hovered != over) Send(hovered, static c => c.CallPointerLeave());
+        hovered = over;
+
+        if (input.PointerDownThisFrame && over is not null)
+        {
+            pressed = over;
+            Send(over, static c => c.CallPointerDown());
+        }
+        if (input.PointerUpThisFrame && pressed is not null)
+        {
+            var released = pressed;
+            pressed = null;
+            Send(released, static c => c.CallPointerUp());
+        }
+    }
+
+    /// <summary>
+    /// The object of the collider under a canvas point: the one nearest the camera (lowest z), and of those
+    /// the most recently created, which is drawn last.
+    /// </summary>
+    private SceneObject? ObjectUnderPointer(Vector2 canvasPoint)
+    {
+        // The UI takes the pointer first: a tap on a button never reaches a collider below it.
+        if (game.Ui.PointerOverUi) return null;
+        var camera = FirstOrthographicCamera();
+        if (camera is null) return null;
+        var world = camera.ViewportToWorld2D(canvasPoint, PointerViewportSize);
+        BoxCollider2D? best = null;
+        float bestZ = 0f;
+        foreach (var c in colliders)
+        {
+            if (!c.IsActiveAndEnabled || !BoxMath2D.Contains(c.Bounds, world)) continue;
+            float z = c.Transform.Position.Z;
+            if (best is null || z <= bestZ)
+            {
+                best = c;
+                bestZ = z;
+            }
+        }
+        return best?.Object;
+    }
+
+    private Camera? FirstOrthographicCamera()
+    {
+        foreach (var o in game.Objects)
+        {
+            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is Camera { Orthographic: true } cam && cam.IsActiveAndEnabled) return cam;
+        }
+        return null;
+    }
+
+    private static void Send(SceneObject obj, Action<Component> hook)
+    {
+        if (!obj.IsAlive) return;
+        foreach (var c in obj.Components.ToArray())
+            if (c.IsActiveAndEnabled) Game.Guard(c, hook);
+    }
+}

@@ -1,0 +1,97 @@
+using Npgsql;
+
+namespace Tovanix.Server.Storage;
+
+/// <summary>
+/// PostgreSQL with synchronous_commit on. Each unit of work is one transaction on a pooled
+/// connection; rows it reads for a change are locked, so several server instances can share
+/// one database. A deadlock or serialisation failure is retried a few times.
+/// </summary>
+public sealed class PostgresStore : IStore
+{
+    private const long migration_lock = 0x746F76616E6978; // any constant shared by every instance
+    private readonly NpgsqlDataSource source;
+
+    public string Kind => "postgres";
+
+    private PostgresStore(NpgsqlDataSource source) => this.source = source;
+
+    public static async Task<PostgresStore> OpenAsync(string connectionString, CancellationToken ct = default)
+    {
+        var builder = new NpgsqlDataSourceBuilder(connectionString);
+        // Every acknowledged write must survive a crash, whatever the server's default says.
+        builder.ConnectionStringBuilder.Options = (builder.ConnectionStringBuilder.Options + " -c synchronous_commit=on").Trim();
+        // Units of work leave no session state behind, so a pooled connection needs no reset.
+        builder.ConnectionStringBuilder.NoResetOnClose = true;
+        // The same few statements run all day; prepared once per connection they cost less.
+        if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
+            builder.ConnectionStringBuilder.MaxAutoPrepare = 64;
+        var store = new PostgresStore(builder.Build());
+        try
+        {
+            await store.MigrateAsync(ct);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+        return store;
+    }
+
+    private async Task MigrateAsync(CancellationToken ct)
+    {
+        await using var connection = await source.OpenConnectionAsync(ct);
+        await using (var lockCmd = new NpgsqlCommand($"SELECT pg_advisory_lock({migration_lock})", connection))
+            await lockCmd.ExecuteNonQueryAsync(ct);
+        try
+        {
+            await using (var create = new NpgsqlCommand("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", connection))
+                await create.ExecuteNonQueryAsync(ct);
+            await using var tx = await connection.BeginTransactionAsync(ct);
+            int current;
+            await using (var read = new NpgsqlCommand("SELECT COALESCE(MAX(version), 0) FROM schema_version", connection, tx))
+                current = Convert.ToInt32(await read.ExecuteScalarAsync(ct));
+            for (var step = current; step < Migrations.Steps.Count; step++)
+            {
+                await using var cmd = new NpgsqlCommand(
+                    Migrations.ForPostgres(step) + $"\nINSERT INTO schema_version (version) VALUES ({step + 1});",
+                    connection, tx);
+                await cmd.ExecuteNonQueryAsync(ct);
+            }
+            await tx.CommitAsync(ct);
+        }
+        finally
+        {
+            await using var unlock = new NpgsqlCommand($"SELECT pg_advisory_unlock({migration_lock})", connection);
+            await unlock.ExecuteNonQueryAsync(CancellationToken.None);
+        }
+    }
+
+    public async Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            await using var connection = await source.OpenConnectionAsync(ct);
+            await using var tx = await connection.BeginTransactionAsync(ct);
+            try
+            {
+                var result = await work(new DbSession(connection, tx, postgres: true));
+                await tx.CommitAsync(ct);
+                return result;
+            }
+            catch (PostgresException e) when (attempt < 4 && e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
+            {
+                await tx.RollbackAsync(CancellationToken.None);
+            }
+        }
+    }
+
+    public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
+    {
+        await using var connection = await source.OpenConnectionAsync(ct);
+        return await work(new DbSession(connection, null, postgres: true));
+    }
+
+    public ValueTask DisposeAsync() => source.DisposeAsync();
+}

@@ -1,0 +1,57 @@
+using Tovanix.App.Tests.Shell;
+using Tovanix.App.Tests.Support;
+using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
+
+namespace Tovanix.App.Tests.EndToEnd;
+
+/// <summary>The game in its real window: the first-start screen and the home screen as drawn, checked at a few pixels.</summary>
+public sealed class WindowScreenshotTests(ITestOutputHelper output)
+{
+    [WindowFact]
+    public void The_login_and_home_screens_draw_in_the_window()
+    {
+        using var folder = new TempFolder();
+        // A scripted backend whose registration answer comes late, so the first-start screen stays up for its picture.
+        using var backend = new ScriptedBackend();
+        HomeSceneApp.AnswerEverything(backend);
+        backend.AnswerAfter("/earn/FetchProfile.php", TimeSpan.FromSeconds(1.5), HomeSceneApp.UserKey);
+        var shots = Environment.GetEnvironmentVariable("TOVANIX_SCREENSHOT_DIR") is { Length: > 0 } d ? d : folder.Path;
+        Directory.CreateDirectory(shots);
+        var login = Path.Combine(shots, "app-login.png");
+        var home = Path.Combine(shots, "app-home.png");
+        var script = Path.Combine(folder.Path, "shots.txt");
+        File.WriteAllText(script, $"""
+            frames 2
+            screenshot {login}
+            expect myCoinsLabel 0
+            expect myBoxGameTurnLabel 2 Chances Left for Today
+            frames 2
+            screenshot {home}
+            quit
+            """);
+
+        var code = AppHost.Run(["--Headless", "false", "--DataDir", Path.Combine(folder.Path, "data"), "--Script", script, "--BackendHost", backend.Address, "--SecondHost", backend.Address]);
+        output.WriteLine($"screenshots: {login}, {home}");
+
+        Assert.Equal(0, code);
+        // The login button and the claim button are amber, the big coin's rim is dark gold, the play button green.
+        AssertNear(login, 90 / 540f, 712 / 960f, 245, 158, 11);
+        AssertNear(login, 270 / 540f, 244 / 960f, 176, 120, 0);
+        AssertNear(home, 362 / 540f, 136 / 960f, 245, 158, 11);
+        AssertNear(home, 80 / 540f, 384 / 960f, 16, 185, 129);
+    }
+
+    private static void AssertNear(string png, float fx, float fy, int r, int g, int b, int tolerance = 16)
+    {
+        var img = RL.LoadImage(png);
+        try
+        {
+            Assert.True(img.Width > 0, $"{png} is an image");
+            var c = RL.GetImageColor(img, (int)(fx * img.Width), (int)(fy * img.Height));
+            Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
+                $"{Path.GetFileName(png)} at ({fx:0.00}, {fy:0.00}): expected ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
+        }
+        finally { RL.UnloadImage(img); }
+    }
+}

@@ -1,1 +1,0 @@
-public class PlaceholderApp { [Fact] public void Builds() { } }

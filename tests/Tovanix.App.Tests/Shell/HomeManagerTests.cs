@@ -1,0 +1,147 @@
+using Tovanix.Engine;
+
+namespace Tovanix.App.Tests.Shell;
+
+public class HomeManagerTests
+{
+    [Fact]
+    public void Arriving_home_reads_everything_and_fills_the_labels()
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+
+        Assert.Equal("0", scene.Text("myCoinsLabel"));
+        Assert.Equal("3 Chances Left for Today", scene.Text("myGameTurnLabel"));
+        Assert.Equal("2 Chances Left for Today", scene.Text("myBoxGameTurnLabel"));
+        foreach (var path in new[] { "/earn/FacebookAdUnits.php", "/earn/ResetCount.php", "/earn/FetchReferCode.php", "/earn/share.php" })
+            Assert.NotEmpty(scene.Backend.RequestsTo(path));
+        Assert.Equal(["Math", "Scratch", "Spin"], scene.Backend.RequestsTo("/earn/fetchValues.php").Select(r => r.Field("TName")).Order());
+        var home = HomeManager.h!;
+        Assert.Equal((4, 4, 4), (home.SpinTurnLeft, home.ScratchTurnLeft, home.MathTurnLeft));
+        Assert.Equal(1, Web.w!.DailyWinLeft);
+    }
+
+    [Theory]
+    [InlineData(1, HomeManager.WonText, 1)]
+    [InlineData(0, HomeManager.TomorrowText, 0)]
+    public void The_daily_win_takes_the_win_only_while_one_is_left(int left, string shown, int sent)
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        Web.w!.DailyWinLeft = left;
+
+        scene.Click("DailyWinCheck");
+        scene.App.RunUntilIdle();
+
+        Assert.True(scene.Object("DailyWinPanel").ActiveSelf);
+        Assert.Equal(shown, scene.Text("DailyWinLabel"));
+        Assert.Equal(sent, scene.Sent("/earn/FetchDailyWin.php", "1"));
+        Assert.Equal(sent, scene.Sent("/earn/FetchCoin.php", "20"));
+    }
+
+    [Fact]
+    public void Closing_the_message_panel_hides_it()
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        scene.Click("DailyWinCheck");
+        scene.Click("CloseDailyWinPanel");
+        Assert.False(scene.Object("DailyWinPanel").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("LaunchGame", 0, 0)]
+    [InlineData("LaunchGame", 1, 1)]
+    [InlineData("LaunchBoxGame", 0, 0)]
+    [InlineData("LaunchBoxGame", 2, 3)]
+    public void A_runner_launches_only_with_chances_left(string button, int chances, int scene)
+    {
+        using var app = new HomeSceneApp().StartSignedIn();
+        if (button == "LaunchGame") Web.w!.GameChances = chances;
+        else Web.w!.BoxGameChances = chances;
+        var home = HomeManager.h!;
+        var listed = home.destroyitems.Take(3).ToArray();
+
+        app.Click(button);
+        var destroyed = listed.All(o => o is { IsDestroyRequested: true });
+        app.App.RunFrames(1);
+
+        Assert.Equal(scene, app.Game.Scenes.ActiveIndex);
+        if (scene == 0)
+        {
+            Assert.True(app.Object("DailyWinPanel").ActiveSelf);
+            Assert.Equal(HomeManager.ChancesFinishedText, app.Text("DailyWinLabel"));
+        }
+        Assert.Equal(scene == 1, destroyed);
+    }
+
+    [Fact]
+    public void LaunchGame_with_fewer_than_three_listed_objects_stays_home()
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        Web.w!.GameChances = 1;
+        HomeManager.h!.destroyitems = [scene.Object("LoginScreen")];
+
+        scene.Click("LaunchGame");
+        scene.App.RunFrames(1);
+
+        Assert.Equal(0, scene.Game.Scenes.ActiveIndex);
+        Assert.True(scene.Object("LoginScreen").IsAlive);
+    }
+
+    [Theory]
+    [InlineData("openHomeLinks0", "https://links.example/0")]
+    [InlineData("openHomeLinks2", "https://links.example/2")]
+    [InlineData("openPP", "https://links.example/privacy")]
+    [InlineData("oprnHowToPlay", "https://tovanix.example/how-to-play")]
+    public void Link_buttons_open_their_address(string button, string address)
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        scene.Click(button);
+        Assert.Equal([new Uri(address)], scene.App.Opener.Opened);
+    }
+
+    [Theory]
+    [InlineData("https://links.example/0", 1)]
+    [InlineData("", 0)]
+    [InlineData("javascript:alert(1),file:///etc/passwd", 0)]
+    public void A_home_link_that_is_missing_or_not_a_web_address_opens_nothing(string links, int index)
+    {
+        using var scene = new HomeSceneApp();
+        scene.Backend.Answer("/earn/homeLinks.php", links);
+        scene.StartSignedIn();
+
+        scene.Click("openHomeLinks" + index);
+
+        Assert.Empty(scene.App.Opener.Opened);
+    }
+
+    [Fact]
+    public void Links_before_their_answers_arrive_open_nothing()
+    {
+        using var scene = new HomeSceneApp();
+        var releaseLinks = scene.Backend.Hold("/earn/homeLinks.php", HomeSceneApp.Links);
+        var releasePolicy = scene.Backend.Hold("/earn/pp.php", "https://links.example/privacy");
+        scene.Start(HomeSceneApp.UserKey);
+        scene.App.RunFrames(2);
+
+        scene.Click("openHomeLinks0");
+        scene.Click("openPP");
+
+        Assert.Empty(scene.App.Opener.Opened);
+        releaseLinks();
+        releasePolicy();
+    }
+
+    [Fact]
+    public void Every_load_of_the_home_scene_sets_the_time_scale_back_to_one()
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        scene.Game.Scenes.Load(3);
+        scene.App.RunFrames(1);
+        scene.Game.Time.TimeScale = 0f;
+
+        scene.Game.Scenes.Load(0);
+        scene.App.RunFrames(1);
+
+        Assert.Equal(0, scene.Game.Scenes.ActiveIndex);
+        Assert.Equal(1f, scene.Game.Time.TimeScale);
+    }
+}

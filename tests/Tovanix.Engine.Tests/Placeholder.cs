@@ -1,1 +1,0 @@
-public class PlaceholderEngine { [Fact] public void Builds() { } }

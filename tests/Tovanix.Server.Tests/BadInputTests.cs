@@ -1,0 +1,94 @@
+using System.Net;
+using Tovanix.Server.Tests.Support;
+
+namespace Tovanix.Server.Tests;
+
+public class BadInputTests
+{
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "/earn/FetchCoin.php", "Email=KEY" },
+        { "/earn/FetchCoin.php", "Email=KEY&coin=" },
+        { "/earn/FetchCoin.php", "Email=KEY&coin=12.5" },
+        { "/earn/FetchCoin.php", "Email=KEY&coin=99999999999" },
+        { "/earn/FetchCoin.php", "Email=KEY&coin=ten" },
+        { "/earn/FetchCoin.php", "Email=KEY&coin=1&coin=1" },
+        { "/earn/FetchCoin.php", "Email=unknown-user&coin=5" },
+        { "/earn/FetchCoin.php", "coin=5" },
+        { "/earn/FetchCoin.php", "Email=" + new string('k', 200) + "&coin=5" },
+        { "/earn/FetchGame.php", "Email=KEY&coin=2" },
+        { "/earn/FetchGame.php", "Email=KEY&coin=-1" },
+        { "/earn/FetchDailyWin.php", "Email=unknown-user&coin=1" },
+        { "/earn/fetchValues.php", "Email=KEY&TName=Runner" },
+        { "/earn/fetchValuesDaily.php", "Email=KEY&ACoin=0&TName=t99" },
+        { "/earn/fetchValuesDaily.php", "Email=KEY&ACoin=x&TName=t1" },
+        { "/earn/StoreWithdraw.php", "Email=KEY&Detail=12345&CardName=paytm" },
+        { "/earn/StoreWithdraw.php", "Email=KEY&Detail=" + new string('d', 65) + "&CardName=paytm&CardAmt=Rs.10" },
+        { "/earn/FetchProfile.php", "ReferCode=" },
+        { "/earn/FetchProfile.php", "Email=" + new string('d', 129) + "&ReferCode=" },
+        { "/earn/ResetCount.php", "Email=unknown-user" },
+        { "/earn/FetchTrans.php", "Email=unknown-user" },
+        { "/Quorvel/userRateData.php", "Email=dev&Data=yes" },
+        { "/earn/FetchCoin.php", "Email=KEY&coin=5&" + new string('x', 20000) + "=1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Bad_input_gets_a_short_plain_refusal_and_changes_nothing(string path, string body)
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        var key = await app.RegisterAsync("device-bi");
+        await app.CoinAsync(key, "10");
+        var before = await DatabaseSnapshot.TakeAsync(app.Spot);
+
+        using var http = new HttpClient();
+        using var content = new StringContent(body.Replace("KEY", key), System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+        using var response = await http.PostAsync(app.Address + path, content);
+        var text = await response.Content.ReadAsStringAsync();
+
+        Assert.InRange((int)response.StatusCode, 400, 499);
+        Assert.True(text.Length is > 0 and < 80, text);
+        Assert.StartsWith("text/plain", response.Content.Headers.ContentType?.ToString());
+        Assert.Equal(before, await DatabaseSnapshot.TakeAsync(app.Spot));
+    }
+
+    [Fact]
+    public async Task A_request_over_the_rate_limit_gets_429()
+    {
+        var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5", ["RateLimit:PerUserPerSecond"] = "1" };
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, settings);
+        var key = await app.RegisterAsync("device-rl");
+        var answers = new List<(HttpStatusCode Status, string Body)>();
+        for (var i = 0; i < 20; i++)
+            answers.Add(await app.CoinAsync(key, "1"));
+
+        // A burst of 5, and at most a token or two back while the loop runs.
+        Assert.InRange(answers.Count(a => a.Status == HttpStatusCode.OK), 5, 7);
+        Assert.All(answers.Where(a => a.Status != HttpStatusCode.OK), a => Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests"), a));
+        var user = await app.Store.ReadAsync(s => s.FindUserAsync(key));
+        Assert.Equal(answers.Count(a => a.Status == HttpStatusCode.OK), user!.Coins); // a refused request credits nothing
+        // Another user from the same address is not held back by this one.
+        Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(await app.RegisterAsync("device-other"), "0")).Status);
+    }
+
+    [Fact]
+    public async Task The_default_limits_let_the_apps_start_up_burst_through()
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        var key = await app.RegisterAsync("device-burst");
+        var calls = Enumerable.Range(0, 3).SelectMany(_ => new[]
+        {
+            app.PostAsync("/earn/ResetCount.php", ("Email", key)),
+            app.CoinAsync(key, "0"),
+            app.PostAsync("/earn/FetchGame.php", ("Email", key), ("coin", "0")),
+            app.PostAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "0")),
+            app.PostAsync("/earn/FetchReferCode.php", ("Email", key)),
+            app.PostAsync("/earn/FetchBoxGame.php", ("Email", key), ("coin", "0")),
+            app.PostAsync("/earn/fetchValues.php", ("Email", key), ("TName", "Spin")),
+            app.PostAsync("/earn/fetchValues.php", ("Email", key), ("TName", "Scratch")),
+            app.PostAsync("/earn/fetchValues.php", ("Email", key), ("TName", "Math")),
+        });
+        var answers = await Task.WhenAll(calls);
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+    }
+}

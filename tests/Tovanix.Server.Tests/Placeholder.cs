@@ -1,1 +1,0 @@
-public class PlaceholderServer { [Fact] public void Builds() { } }

@@ -1,0 +1,125 @@
+using System.Net;
+using Npgsql;
+using Tovanix.Server.Storage;
+
+namespace Tovanix.Server.Tests.Support;
+
+/// <summary>
+/// The real server on a loopback port, against a fresh SQLite file or a fresh PostgreSQL schema,
+/// with an HTTP client that posts forms the way the app does.
+/// </summary>
+public sealed class ServerApp : IAsyncDisposable
+{
+    private static readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 })
+    {
+        Timeout = TimeSpan.FromSeconds(30),
+    };
+
+    private readonly EmbeddedServer server;
+    private readonly string dataDir;
+    private readonly Func<Task>? dropDatabase;
+
+    private ServerApp(EmbeddedServer server, string dataDir, Func<Task>? dropDatabase, DatabaseSpot spot)
+    {
+        this.server = server;
+        this.dataDir = dataDir;
+        this.dropDatabase = dropDatabase;
+        Spot = spot;
+    }
+
+    public string Address => server.Address;
+    public IStore Store => server.Store;
+    public DatabaseSpot Spot { get; }
+
+    public static readonly DateTimeOffset Noon = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
+    public static async Task<ServerApp> StartAsync(
+        StoreKind kind, Dictionary<string, string?>? settings = null, TimeProvider? clock = null, DatabaseSpot? shared = null)
+    {
+        var all = new Dictionary<string, string?>(settings ?? []);
+        var dataDir = Directory.CreateTempSubdirectory("tovanix-server-test-").FullName;
+        Func<Task>? drop = null;
+        DatabaseSpot spot;
+        if (kind == StoreKind.Postgres)
+        {
+            spot = shared ?? await DatabaseSpot.NewPostgresSchemaAsync();
+            all["ConnectionStrings:Postgres"] = spot.ConnectionString;
+            if (shared is null)
+                drop = spot.DropAsync;
+        }
+        else
+        {
+            var dir = shared?.DataDir ?? dataDir;
+            spot = shared ?? new DatabaseSpot(StoreKind.Sqlite, dir, SqliteStore.FileIn(dir));
+        }
+        var server = await EmbeddedServer.StartAsync(spot.DataDir ?? dataDir, all, clock ?? TimeProvider.System, CancellationToken.None);
+        return new ServerApp(server, dataDir, drop, spot);
+    }
+
+    public async Task<(HttpStatusCode Status, string Body)> PostAsync(string path, params (string Name, string Value)[] fields)
+    {
+        using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
+        using var response = await http.PostAsync(Address + path, content);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    public async Task<(HttpStatusCode Status, string Body)> GetAsync(string path)
+    {
+        using var response = await http.GetAsync(Address + path);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    public async Task<string> PostOkAsync(string path, params (string Name, string Value)[] fields)
+    {
+        var (status, body) = await PostAsync(path, fields);
+        Assert.True(status == HttpStatusCode.OK, $"{path} answered {(int)status} {body}");
+        return body;
+    }
+
+    /// <summary>Registers a device and returns its user key.</summary>
+    public Task<string> RegisterAsync(string deviceId, string referCode = "") =>
+        PostOkAsync("/earn/FetchProfile.php", ("Email", deviceId), ("ReferCode", referCode));
+
+    public async Task<long> CoinsAsync(string key) => long.Parse(await PostOkAsync("/earn/FetchCoin.php", ("Email", key), ("coin", "0")));
+
+    public Task<(HttpStatusCode Status, string Body)> CoinAsync(string key, string amount) =>
+        PostAsync("/earn/FetchCoin.php", ("Email", key), ("coin", amount));
+
+    public async ValueTask DisposeAsync()
+    {
+        await server.DisposeAsync();
+        if (dropDatabase is not null)
+            await dropDatabase();
+        try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Where a test's database lives, so a second server instance can share it.</summary>
+public sealed record DatabaseSpot(StoreKind Kind, string? DataDir, string ConnectionString)
+{
+    public static async Task<DatabaseSpot> NewPostgresSchemaAsync()
+    {
+        var baseConnection = Environment.GetEnvironmentVariable(PostgresAttribute.Variable)!;
+        var schema = "t_" + Guid.NewGuid().ToString("N")[..16];
+        await using (var c = new NpgsqlConnection(baseConnection))
+        {
+            await c.OpenAsync();
+            await using var cmd = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
+            await cmd.ExecuteNonQueryAsync();
+        }
+        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
+        return new DatabaseSpot(StoreKind.Postgres, null, builder.ToString()) { Schema = schema, BaseConnection = baseConnection };
+    }
+
+    public string? Schema { get; init; }
+    public string? BaseConnection { get; init; }
+
+    public async Task DropAsync()
+    {
+        NpgsqlConnection.ClearAllPools();
+        await using var c = new NpgsqlConnection(BaseConnection);
+        await c.OpenAsync();
+        await using var cmd = new NpgsqlCommand($"DROP SCHEMA IF EXISTS {Schema} CASCADE", c);
+        await cmd.ExecuteNonQueryAsync();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tovanix.Server.Tests.Support;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
