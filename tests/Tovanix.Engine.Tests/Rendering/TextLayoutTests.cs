@@ -1,5 +1,6 @@
 using Tovanix.Engine.Backends.Raylib;
 using Tovanix.Engine.Rendering;
+using Tovanix.Engine.UI;
 
 namespace Tovanix.Engine.Tests.Rendering;
 
@@ -9,7 +10,7 @@ public sealed class TextLayoutTests
     private static float Mono(string s, float size, bool bold) => s.Length * size / 2f;
 
     private static TextLayout Plain(string text, float width, float size = 10f) =>
-        TextLayout.Build([new TextRun(text, size, false, Color.Black)], width, Mono);
+        TextLayout.Build([new TextRun(text, Color.Black, false, size)], width, Mono);
 
     private static string[] Lines(TextLayout l) => l.Lines.Select(x => string.Concat(x.Pieces.Select(p => p.Text))).ToArray();
 
@@ -28,7 +29,7 @@ public sealed class TextLayoutTests
     {
         var runs = new List<TextRun>
         {
-            new("Coins ", 10, false, Color.Black), new("1,250", 10, false, Color.Black), new(" big", 20, true, Color.Red),
+            new("Coins ", Color.Black, false, 10), new("1,250", Color.Black, false, 10), new(" big", Color.Red, true, 20),
         };
         var l = TextLayout.Build(runs, float.PositiveInfinity, Mono);
         var line = Assert.Single(l.Lines);

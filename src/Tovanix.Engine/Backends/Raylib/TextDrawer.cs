@@ -58,7 +58,7 @@ internal sealed class TextDrawer(FontCache fonts)
     /// <summary>Wrapped plain text from the top left of a rectangle (debug labels).</summary>
     public void DrawBlock(string s, Rectangle rect, float size, EngineColor color)
     {
-        var layout = TextLayout.Build([new TextRun(s, size, false, color)], rect.Width, Measure);
+        var layout = TextLayout.Build([new TextRun(s, color, false, size)], rect.Width, Measure);
         float top = rect.Y;
         foreach (var line in layout.Lines)
         {
@@ -78,10 +78,7 @@ internal sealed class TextDrawer(FontCache fonts)
         if (c.Layout is null || c.Text != label.Text || c.Size != label.FontSize || c.Bold != label.Bold || c.Rich != label.RichText
             || c.Wrap != label.Wrap || c.Color != label.Color || c.Width != width || c.Scale != scale)
         {
-            float size = label.FontSize * scale;
-            List<TextRun> runs = label.RichText
-                ? RichTextRuns.Parse(label.Text, label.FontSize, label.Bold, label.Color).Select(r => r with { Size = r.Size * scale }).ToList()
-                : [new TextRun(label.Text, size, label.Bold, label.Color)];
+            var runs = label.Runs.Select(r => r with { Size = r.Size * scale }).ToList();
             c.Layout = TextLayout.Build(runs, label.Wrap ? width : float.PositiveInfinity, Measure);
             c.Text = label.Text; c.Size = label.FontSize; c.Bold = label.Bold; c.Rich = label.RichText;
             c.Wrap = label.Wrap; c.Color = label.Color; c.Width = width; c.Scale = scale;

@@ -1,4 +1,5 @@
 using Tovanix.Engine.Rendering;
+using Tovanix.Engine.UI;
 
 namespace Tovanix.Engine.Backends.Raylib;
 
