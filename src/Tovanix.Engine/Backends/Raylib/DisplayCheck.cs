@@ -11,20 +11,37 @@ internal static class DisplayCheck
     /// <summary>Null when a window can be opened here, else why not.</summary>
     public static string? Problem()
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        var connection = Connect(out var problem);
+        Release(connection);
+        return problem;
+    }
+
+    /// <summary>
+    /// Opens a connection to the display, or gives the reason there is none. Hold it until the window is
+    /// open: an X server resets when its last client leaves, and a window asked for during the reset fails.
+    /// </summary>
+    public static nint Connect(out string? problem)
+    {
+        problem = null;
+        if (!OperatingSystem.IsLinux()) return 0;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return "no display: DISPLAY is not set";
+        if (string.IsNullOrEmpty(display)) { problem = "no display: DISPLAY is not set"; return 0; }
         try
         {
             var handle = XOpenDisplay(null);
-            if (handle == 0) return $"the display {display} cannot be opened";
-            XCloseDisplay(handle);
-            return null;
+            if (handle == 0) problem = $"the display {display} cannot be opened";
+            return handle;
         }
         catch (DllNotFoundException)
         {
-            return "the X library (libX11.so.6) is not installed";
+            problem = "the X library (libX11.so.6) is not installed";
+            return 0;
         }
+    }
+
+    public static void Release(nint connection)
+    {
+        if (connection != 0) XCloseDisplay(connection);
     }
 
     [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);

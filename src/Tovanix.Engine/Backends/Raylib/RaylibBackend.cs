@@ -44,11 +44,13 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     public void Open(Game game)
     {
         if (open) return;
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException($"No window can be opened: {problem}.");
+        var display = DisplayCheck.Connect(out var problem);
+        if (problem is not null) throw new InvalidOperationException($"No window can be opened: {problem}.");
         mainThread = Environment.CurrentManagedThreadId;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        RL.InitWindow(Options.Width, Options.Height, Options.Title);
+        try { RL.InitWindow(Options.Width, Options.Height, Options.Title); }
+        finally { DisplayCheck.Release(display); }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("No window can be opened: the window library could not start on this display.");
         open = true;
