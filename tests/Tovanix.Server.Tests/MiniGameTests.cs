@@ -72,6 +72,22 @@ public class MiniGameTests
     }
 
     [Fact]
+    public async Task A_refresh_that_beats_its_prize_credit_still_answers_the_count_after_the_play()
+    {
+        var clock = new ManualClock(ServerApp.Noon);
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, clock: clock);
+        var key = await app.RegisterAsync("device-r");
+        clock.Advance(TimeSpan.FromMinutes(1));
+
+        var refresh = Plays(app, key, "Spin");
+        await Task.Delay(50);
+        await app.CoinAsync(key, "25");
+
+        Assert.Equal("4", await refresh);
+        Assert.Equal("4", await Plays(app, key, "Spin"));
+    }
+
+    [Fact]
     public async Task Plays_stop_at_zero()
     {
         var clock = new ManualClock(ServerApp.Noon);

@@ -34,17 +34,31 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
         var now = clock.GetUtcNow();
         var day = rules.Day(now);
         var limit = rules.Limit(game);
-        return await store.WriteAsync(async s =>
+        var (outcome, waiting) = await store.WriteAsync<(Outcome, bool)>(async s =>
         {
             var user = await s.FindUserAsync(userKey);
             if (user is null)
-                return Outcome.Unknown();
-            if (Counter.CountsPlays(game))
-                await PlayPairing.OnRefreshAsync(s, user, game, rules, now);
-            var row = await s.GetCounterAsync(user.Id, game);
-            var used = row?.Day == day ? row.Used : 0;
-            return Outcome.Ok(Math.Max(0, limit - used));
+                return (Outcome.Unknown(), false);
+            var paired = Counter.CountsPlays(game) && await PlayPairing.OnRefreshAsync(s, user, game, rules, now);
+            return (Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit)), Counter.CountsPlays(game) && !paired);
         });
+        if (!waiting || rules.PlayWait <= TimeSpan.Zero)
+            return outcome;
+        // After a prize the app sends the credit and this refresh together; when the refresh wins the race,
+        // give the credit a moment to land (it pairs with this refresh) so the answer already shows the play.
+        await Task.Delay(rules.PlayWait);
+        return await store.WriteAsync(async s =>
+        {
+            var user = await s.FindUserAsync(userKey);
+            return user is null ? Outcome.Unknown() : Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit));
+        });
+    }
+
+    private static async Task<int> LeftAsync(IStoreSession s, long userId, string game, string day, int limit)
+    {
+        var row = await s.GetCounterAsync(userId, game);
+        var used = row?.Day == day ? row.Used : 0;
+        return Math.Max(0, limit - used);
     }
 
     /// <summary>Starts the user's counters and earnings on today's values; running it again changes nothing.</summary>

@@ -18,6 +18,7 @@ public sealed class RuleSettings
         ClaimWindow = TimeSpan.FromMinutes(Number(SettingKeys.ClaimWindowMinutes));
         PlayPairWindow = TimeSpan.FromSeconds(Number(SettingKeys.PlayPairSeconds));
         PlayRaceWindow = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayRaceMilliseconds), (long)PlayPairWindow.TotalMilliseconds));
+        PlayWait = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayWaitMilliseconds), (long)PlayRaceWindow.TotalMilliseconds));
         TimeZone = FindZone(Text(SettingKeys.TimeZone)) ?? TimeZoneInfo.Utc;
     }
 
@@ -31,6 +32,9 @@ public sealed class RuleSettings
 
     /// <summary>How long a count refresh may come before the prize credit it belongs to (the two race on the wire).</summary>
     public TimeSpan PlayRaceWindow { get; }
+
+    /// <summary>How long an unpaired count refresh waits for the prize credit that races it before it answers.</summary>
+    public TimeSpan PlayWait { get; }
     public TimeZoneInfo TimeZone { get; }
 
     public int Limit(string counter) => (int)Math.Min(int.MaxValue, Number(SettingKeys.LimitPrefix + counter));

@@ -14,6 +14,7 @@ public static class SettingKeys
     public const string ClaimWindowMinutes = "rule.claimWindowMinutes";
     public const string PlayPairSeconds = "rule.playPairSeconds";
     public const string PlayRaceMilliseconds = "rule.playRaceMilliseconds";
+    public const string PlayWaitMilliseconds = "rule.playWaitMilliseconds";
     public const string TimeZone = "rule.timeZone";
     public const string LimitPrefix = "limit.";
     public const string RunnerAward = "prize.gcoin";
@@ -34,6 +35,7 @@ public static class SettingKeys
         [ClaimWindowMinutes] = "10",
         [PlayPairSeconds] = "3",
         [PlayRaceMilliseconds] = "1000",
+        [PlayWaitMilliseconds] = "300",
         [TimeZone] = "UTC",
         [LimitPrefix + Counter.Game] = "10",
         [LimitPrefix + Counter.BoxGame] = "10",
