@@ -11,10 +11,15 @@ public sealed class PostgresStore : IStore
 {
     private const long migration_lock = 0x746F76616E6978; // any constant shared by every instance
     private readonly NpgsqlDataSource source;
+    private readonly PostgresCreditBatcher credits;
 
     public string Kind => "postgres";
 
-    private PostgresStore(NpgsqlDataSource source) => this.source = source;
+    private PostgresStore(NpgsqlDataSource source)
+    {
+        this.source = source;
+        credits = new PostgresCreditBatcher(source);
+    }
 
     public static async Task<PostgresStore> OpenAsync(string connectionString, CancellationToken ct = default)
     {
@@ -87,11 +92,18 @@ public sealed class PostgresStore : IStore
         }
     }
 
+    public Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default) =>
+        credits.CreditAsync(credit, ct);
+
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
         await using var connection = await source.OpenConnectionAsync(ct);
         return await work(new DbSession(connection, null, postgres: true));
     }
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await credits.DisposeAsync();
+        await source.DisposeAsync();
+    }
 }
