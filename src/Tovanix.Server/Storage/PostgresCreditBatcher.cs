@@ -11,8 +11,8 @@ namespace Tovanix.Server.Storage;
 /// </summary>
 internal sealed class PostgresCreditBatcher : IAsyncDisposable
 {
-    // Enough batches in flight that PostgreSQL flushes several writers' commits with one WAL write.
-    private const int writers = 16;
+    /// <summary>Enough batches in flight that PostgreSQL flushes several writers' commits with one WAL write.</summary>
+    public const int DefaultWriters = 16;
     private const int max_batch = 256;
 
     private readonly NpgsqlDataSource source;
@@ -20,10 +20,10 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
         new BoundedChannelOptions(20_000) { FullMode = BoundedChannelFullMode.Wait });
     private readonly Task[] loops;
 
-    public PostgresCreditBatcher(NpgsqlDataSource source)
+    public PostgresCreditBatcher(NpgsqlDataSource source, int writers)
     {
         this.source = source;
-        loops = Enumerable.Range(0, writers).Select(_ => Task.Run(WriterLoopAsync)).ToArray();
+        loops = Enumerable.Range(0, Math.Max(1, writers)).Select(_ => Task.Run(WriterLoopAsync)).ToArray();
     }
 
     public async Task<long?> CreditAsync(PrizeCredit credit, CancellationToken ct)

@@ -15,13 +15,14 @@ public sealed class PostgresStore : IStore
 
     public string Kind => "postgres";
 
-    private PostgresStore(NpgsqlDataSource source)
+    private PostgresStore(NpgsqlDataSource source, int creditWriters)
     {
         this.source = source;
-        credits = new PostgresCreditBatcher(source);
+        credits = new PostgresCreditBatcher(source, creditWriters);
     }
 
-    public static async Task<PostgresStore> OpenAsync(string connectionString, CancellationToken ct = default)
+    public static async Task<PostgresStore> OpenAsync(
+        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters, CancellationToken ct = default)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
@@ -31,7 +32,7 @@ public sealed class PostgresStore : IStore
         // The same few statements run all day; prepared once per connection they cost less.
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
             builder.ConnectionStringBuilder.MaxAutoPrepare = 64;
-        var store = new PostgresStore(builder.Build());
+        var store = new PostgresStore(builder.Build(), creditWriters);
         try
         {
             await store.MigrateAsync(ct);
