@@ -106,4 +106,51 @@ public class WalletTests
         var rows = await first.Store.ReadAsync(async s => await s.CountLedgerAsync((await s.FindUserAsync(key))!.Id));
         Assert.Equal(2000, rows);
     }
+
+    [Theory, Sqlite, Postgres]
+    public async Task Concurrent_credits_stop_exactly_at_the_daily_cap(StoreKind kind)
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Defaults:rule.dailyEarnCap"] = "150", ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000",
+        };
+        await using var first = await ServerApp.StartAsync(kind, settings);
+        await using var second = kind == StoreKind.Postgres ? await ServerApp.StartAsync(kind, settings, shared: first.Spot) : null;
+        var key = await first.RegisterAsync("device-capped");
+        var servers = new[] { first, second ?? first };
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 400).Select(i => servers[i % 2].CoinAsync(key, "1")));
+
+        Assert.Equal(150, answers.Count(a => a.Status == HttpStatusCode.OK));
+        Assert.All(answers, a => Assert.Contains(a.Status, new[] { HttpStatusCode.OK, HttpStatusCode.Conflict }));
+        Assert.Equal(150, await first.CoinsAsync(key));
+        var rows = await first.Store.ReadAsync(async s => await s.CountLedgerAsync((await s.FindUserAsync(key))!.Id));
+        Assert.Equal(150, rows);
+    }
+
+    [Theory, Postgres]
+    public async Task A_credit_that_fails_in_the_database_takes_no_other_credit_with_it(StoreKind kind)
+    {
+        // One writer, so the failing credit shares its batch with others.
+        var settings = new Dictionary<string, string?>
+        {
+            ["Postgres:CreditWriters"] = "1", ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000",
+        };
+        await using var app = await ServerApp.StartAsync(kind, settings);
+        var broken = await app.RegisterAsync("device-full");
+        var keys = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => app.RegisterAsync($"device-fine-{i}")));
+        // A balance at the top of the column's range: any credit to it overflows in the database.
+        await app.Store.WriteAsync(async s => await s.MoveCoinsAsync((await s.FindUserAsync(broken))!.Id, long.MaxValue, "test", null, 0));
+
+        for (var round = 0; round < 5; round++)
+        {
+            var fine = Task.WhenAll(keys.Select(k => app.CoinAsync(k, "1")));
+            var failing = app.CoinAsync(broken, "1");
+            Assert.All(await fine, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+            Assert.NotEqual(HttpStatusCode.OK, (await failing).Status);
+        }
+        foreach (var k in keys)
+            Assert.Equal(5, await app.CoinsAsync(k));
+        Assert.Equal(long.MaxValue, await app.CoinsAsync(broken));
+    }
 }

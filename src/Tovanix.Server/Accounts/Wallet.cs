@@ -12,6 +12,17 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
     {
         var rules = await rulesCache.GetAsync();
         var now = clock.GetUtcNow();
+        if (amount > 0 && amount <= rules.MaxCredit && amount != rules.VisitReward && amount != rules.InstallReward)
+        {
+            // Most credits are plain prizes: one statement checks their rules and applies them.
+            // Whatever it leaves (unknown key, daily cap, a play to pair) goes the full way below.
+            var nowMs = now.ToUnixTimeMilliseconds();
+            var raceSince = nowMs - (long)rules.PlayRaceWindow.TotalMilliseconds;
+            var day = rules.Day(now);
+            var balance = await store.TryPrizeCreditAsync(new PrizeCredit(userKey, amount, day, rules.DailyEarnCap, raceSince, nowMs));
+            if (balance is { } after)
+                return Outcome.Ok(after);
+        }
         return await store.WriteAsync(async s =>
         {
             var user = await s.FindUserAsync(userKey);

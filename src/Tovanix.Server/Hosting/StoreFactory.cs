@@ -11,7 +11,8 @@ public static class StoreFactory
     {
         var postgres = config.GetConnectionString("Postgres");
         if (!string.IsNullOrWhiteSpace(postgres))
-            return await PostgresStore.OpenAsync(postgres, ct);
+            return await PostgresStore.OpenAsync(
+                postgres, config.GetValue("Postgres:CreditWriters", PostgresCreditBatcher.DefaultWriters), ct);
         var dataDir = config["DataDir"] is { Length: > 0 } dir ? dir : DefaultDataDir;
         return SqliteStore.Open(Path.GetFullPath(dataDir), logger);
     }

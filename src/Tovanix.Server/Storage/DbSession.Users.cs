@@ -64,6 +64,42 @@ internal sealed partial class DbSession
         return (after, ledgerId);
     }
 
+    // The rules in the WHERE clause are read from the row the update locks, so a concurrent
+    // change is seen before this one applies. A refresh waiting to pair leaves it to the full path.
+    private const string EarnedToday = "(CASE WHEN earn_day = @day THEN earned_today ELSE 0 END)";
+    private const string PrizeUpdate =
+        $"UPDATE users SET coins = coins + @a, earned_today = {EarnedToday} + @a, earn_day = @day, " +
+        "prize_at_ms = @now, play_game = NULL, play_at_ms = NULL " +
+        $"WHERE user_key = @k AND {EarnedToday} + @a <= @cap " +
+        "AND (play_game IS NULL OR play_at_ms IS NULL OR play_at_ms < @race)";
+
+    /// <summary>PostgreSQL's prize credit: the update and its ledger row in one statement, answering the balance.</summary>
+    internal const string PostgresPrizeCredit =
+        $"WITH moved AS ({PrizeUpdate} RETURNING id, coins) " +
+        "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
+        "SELECT id, @a::bigint, coins, 'prize', NULL, @now::bigint FROM moved RETURNING balance_after";
+
+    internal static (string Name, object Value)[] PrizeCreditArgs(PrizeCredit c) =>
+        [("@a", c.Amount), ("@day", c.Day), ("@now", c.NowMs), ("@k", c.UserKey), ("@cap", c.DailyCap), ("@race", c.RaceSinceMs)];
+
+    public async Task<long?> TryPrizeCreditAsync(PrizeCredit credit)
+    {
+        var args = PrizeCreditArgs(credit).Select(a => (a.Name, (object?)a.Value)).ToArray();
+        if (postgres)
+        {
+            var balance = await ScalarAsync(PostgresPrizeCredit, args);
+            return balance is null ? null : Convert.ToInt64(balance);
+        }
+        var moved = await SingleAsync($"{PrizeUpdate} RETURNING id, coins", r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
+        if (moved is null)
+            return null;
+        await ExecuteAsync(
+            "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
+            "VALUES (@u, @a, @b, 'prize', NULL, @now)",
+            ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", credit.NowMs));
+        return moved.Item2;
+    }
+
     public Task SetEarningAsync(long userId, string day, long earnedToday) =>
         ExecuteAsync("UPDATE users SET earn_day = @d, earned_today = @e WHERE id = @id",
             ("@d", day), ("@e", earnedToday), ("@id", userId));

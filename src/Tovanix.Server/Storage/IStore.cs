@@ -9,6 +9,12 @@ public interface IStore : IAsyncDisposable
     /// <summary>Runs <paramref name="work"/> in its own transaction; a throw rolls back only this work.</summary>
     Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default);
 
+    /// <summary>
+    /// <see cref="IStoreSession.TryPrizeCreditAsync"/> as a write of its own, which a store may
+    /// commit together with other credits; it never fails because of another credit.
+    /// </summary>
+    Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default);
+
     /// <summary>Runs <paramref name="work"/> without a write transaction; it must not write.</summary>
     Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default);
 

@@ -21,6 +21,13 @@ public interface IStoreSession
     Task<(long Balance, long LedgerId)?> MoveCoinsAsync(
         long userId, long amount, string reason, long? withdrawId, long nowMs, EarningState? state = null);
 
+    /// <summary>
+    /// The common prize credit as one atomic statement: applies it to the user with its key and
+    /// writes its ledger row only when the day's earnings stay within the cap and no count refresh
+    /// since its race time waits to pair with it; the balance after, or null when it applied nothing.
+    /// </summary>
+    Task<long?> TryPrizeCreditAsync(PrizeCredit credit);
+
     Task SetEarningAsync(long userId, string day, long earnedToday);
     Task SetPlayPairingAsync(long userId, long? prizeAtMs, string? playGame, long? playAtMs);
 

@@ -11,12 +11,18 @@ public sealed class PostgresStore : IStore
 {
     private const long migration_lock = 0x746F76616E6978; // any constant shared by every instance
     private readonly NpgsqlDataSource source;
+    private readonly PostgresCreditBatcher credits;
 
     public string Kind => "postgres";
 
-    private PostgresStore(NpgsqlDataSource source) => this.source = source;
+    private PostgresStore(NpgsqlDataSource source, int creditWriters)
+    {
+        this.source = source;
+        credits = new PostgresCreditBatcher(source, creditWriters);
+    }
 
-    public static async Task<PostgresStore> OpenAsync(string connectionString, CancellationToken ct = default)
+    public static async Task<PostgresStore> OpenAsync(
+        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters, CancellationToken ct = default)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
@@ -26,7 +32,7 @@ public sealed class PostgresStore : IStore
         // The same few statements run all day; prepared once per connection they cost less.
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
             builder.ConnectionStringBuilder.MaxAutoPrepare = 64;
-        var store = new PostgresStore(builder.Build());
+        var store = new PostgresStore(builder.Build(), creditWriters);
         try
         {
             await store.MigrateAsync(ct);
@@ -87,11 +93,18 @@ public sealed class PostgresStore : IStore
         }
     }
 
+    public Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default) =>
+        credits.CreditAsync(credit, ct);
+
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
         await using var connection = await source.OpenConnectionAsync(ct);
         return await work(new DbSession(connection, null, postgres: true));
     }
 
-    public ValueTask DisposeAsync() => source.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await credits.DisposeAsync();
+        await source.DisposeAsync();
+    }
 }

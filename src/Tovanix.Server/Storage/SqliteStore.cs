@@ -83,6 +83,9 @@ public sealed class SqliteStore : IStore
         return await item.Task;
     }
 
+    public Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default) =>
+        WriteAsync(s => s.TryPrizeCreditAsync(credit), ct);
+
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
         await using var connection = new SqliteConnection(readConnectionString);

@@ -36,3 +36,6 @@ public sealed record LedgerRow(long Id, long UserId, long Amount, long BalanceAf
 
 /// <summary>The per-day earning and play-pairing columns of a user, written together with a credit.</summary>
 public readonly record struct EarningState(string EarnDay, long EarnedToday, long? PrizeAtMs, string? PlayGame, long? PlayAtMs);
+
+/// <summary>A plain prize credit with the rule values it is checked against.</summary>
+public sealed record PrizeCredit(string UserKey, long Amount, string Day, long DailyCap, long RaceSinceMs, long NowMs);
