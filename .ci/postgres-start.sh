@@ -37,7 +37,7 @@ as_owner() {
   if [ "$(id -un)" = "$owner" ]; then "$@"; else runuser -u "$owner" -- "$@"; fi
 }
 
-if ! as_owner "$INITDB" -D "$base/data" -U postgres -A trust --no-instructions >"$base/initdb.log" 2>&1; then
+if ! as_owner env LC_ALL=C "$INITDB" -D "$base/data" -U postgres -A trust --locale=C --encoding=UTF8 --no-instructions >"$base/initdb.log" 2>&1; then
   echo "initdb failed (the folder and its parents must be reachable by $owner):" >&2
   cat "$base/initdb.log" >&2
   exit 1
