@@ -112,19 +112,16 @@ public sealed partial class Game : IDisposable
         physicsAccumulator += Time.Delta;
         int steps = 0;
         var fixedDelta = Time.FixedDelta;
-        var frameStart = Time.Now - Time.Delta;
         while (physicsAccumulator >= fixedDelta && steps < MaxPhysicsStepsPerFrame)
         {
             physicsAccumulator -= fixedDelta;
             steps++;
-            Time.PhysicsNow = frameStart + steps * fixedDelta;
             RunStartSteps();
             physicsSteps.Run(static c => c.CallPhysicsStep(), this);
             Physics3D.Step(fixedDelta);
             Physics2D.Step(fixedDelta);
         }
         if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator >= fixedDelta) physicsAccumulator = 0f;
-        Time.PhysicsNow = Time.Now;
     }
 
     private void RunStartSteps()

@@ -37,9 +37,6 @@ public sealed class GameTime
         }
     }
 
-    /// <summary>Game time at the current physics step while physics steps run, else <see cref="Now"/>.</summary>
-    public double PhysicsNow { get; internal set; }
-
     internal void BeginFrame(float unscaledDelta)
     {
         if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;

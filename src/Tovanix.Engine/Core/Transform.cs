@@ -102,13 +102,6 @@ public sealed class Transform
         Object.OnParentChanged();
     }
 
-    public Transform? Find(string name)
-    {
-        foreach (var c in children)
-            if (c.Object.Name == name) return c;
-        return null;
-    }
-
     internal void DetachChild(Transform child) => children.Remove(child);
 
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;

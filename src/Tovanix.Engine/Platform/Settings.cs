@@ -43,9 +43,6 @@ public sealed class Settings
     public int GetInt(string key, int fallback) =>
         int.TryParse(Configuration[key], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
 
-    public double GetDouble(string key, double fallback) =>
-        double.TryParse(Configuration[key], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : fallback;
-
     /// <summary>The data folder: the setting DataDir, else the user's data directory (XDG on Linux).</summary>
     public string DataDir => Get("DataDir", DefaultDataDir());
 
