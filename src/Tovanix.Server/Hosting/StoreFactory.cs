@@ -14,7 +14,10 @@ public static class StoreFactory
             return await PostgresStore.OpenAsync(
                 postgres, config.GetValue("Postgres:CreditWriters", PostgresCreditBatcher.DefaultWriters), ct);
         var dataDir = config["DataDir"] is { Length: > 0 } dir ? dir : DefaultDataDir;
-        return SqliteStore.Open(Path.GetFullPath(dataDir), logger);
+        return SqliteStore.Open(
+            Path.GetFullPath(dataDir), logger,
+            config.GetValue("Sqlite:PageSize", SqliteStore.DefaultPageSize),
+            config.GetValue("Sqlite:CheckpointPages", SqliteStore.DefaultCheckpointPages));
     }
 
     /// <summary>"Defaults:&lt;key&gt;" values, used for a setting the database does not hold yet.</summary>

@@ -24,14 +24,29 @@ public sealed class SqliteStore : IStore
 
     public string Kind => "sqlite";
 
-    private SqliteStore(string path, ILogger logger)
+    /// <summary>
+    /// Page size of a new database file. Every credit rewrites the page holding its user's row, so
+    /// a group commit writes one page per user: smaller pages write (and fsync) less per credit.
+    /// </summary>
+    public const int DefaultPageSize = 1024;
+
+    /// <summary>
+    /// WAL pages between checkpoints. A checkpoint runs inside a commit; a longer interval makes
+    /// those slow commits rarer and copies each often-credited page once for many commits.
+    /// </summary>
+    public const int DefaultCheckpointPages = 4000;
+
+    private SqliteStore(string path, ILogger logger, int pageSize, int checkpointPages)
     {
         this.logger = logger;
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = true, DefaultTimeout = 30 };
         readConnectionString = builder.ToString();
         writer = new SqliteConnection(builder.ToString());
         writer.Open();
+        // Takes effect only on a new, empty file; an existing database keeps its page size.
+        Pragma(writer, $"PRAGMA page_size={pageSize};");
         Pragma(writer, "PRAGMA journal_mode=WAL;");
+        Pragma(writer, $"PRAGMA wal_autocheckpoint={checkpointPages};");
         Pragma(writer, "PRAGMA synchronous=FULL;");
         Pragma(writer, "PRAGMA busy_timeout=30000;");
         Pragma(writer, "PRAGMA foreign_keys=ON;");
@@ -44,10 +59,15 @@ public sealed class SqliteStore : IStore
 
     public static string FileIn(string dataDir) => Path.Combine(dataDir, "tovanix.db");
 
-    public static SqliteStore Open(string dataDir, ILogger logger)
+    public static SqliteStore Open(
+        string dataDir, ILogger logger, int pageSize = DefaultPageSize, int checkpointPages = DefaultCheckpointPages)
     {
+        if (pageSize is < 512 or > 65536 || (pageSize & (pageSize - 1)) != 0)
+            throw new ArgumentOutOfRangeException(nameof(pageSize), pageSize, "a power of two from 512 to 65536");
+        if (checkpointPages < 1)
+            throw new ArgumentOutOfRangeException(nameof(checkpointPages), checkpointPages, "at least 1");
         Directory.CreateDirectory(dataDir);
-        return new SqliteStore(FileIn(dataDir), logger);
+        return new SqliteStore(FileIn(dataDir), logger, pageSize, checkpointPages);
     }
 
     private static void Pragma(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
