@@ -108,6 +108,29 @@ public class WalletTests
     }
 
     [Theory, Sqlite, Postgres]
+    public async Task Concurrent_credits_to_a_few_users_each_reach_their_own_user_and_answer_its_balance(StoreKind kind)
+    {
+        var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000" };
+        await using var first = await ServerApp.StartAsync(kind, settings);
+        await using var second = kind == StoreKind.Postgres ? await ServerApp.StartAsync(kind, settings, shared: first.Spot) : null;
+        var keys = await Task.WhenAll(Enumerable.Range(0, 7).Select(i => first.RegisterAsync($"device-few-{i}")));
+        var servers = new[] { first, second ?? first };
+
+        // User i gets i+1 coins per credit, so a credit landing on the wrong user shows in the totals.
+        var sends = Enumerable.Range(0, 1400).Select(n => (User: n % keys.Length, Server: servers[n / keys.Length % 2])).ToArray();
+        var answers = await Task.WhenAll(sends.Select(s => s.Server.CoinAsync(keys[s.User], (s.User + 1).ToString())));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var own = answers.Where((_, n) => sends[n].User == i).Select(a => long.Parse(a.Body)).ToArray();
+            Assert.Equal(200, own.Distinct().Count());
+            Assert.All(own, b => Assert.Equal(0, b % (i + 1)));
+            Assert.Equal(200L * (i + 1), await first.CoinsAsync(keys[i]));
+        }
+    }
+
+    [Theory, Sqlite, Postgres]
     public async Task Concurrent_credits_stop_exactly_at_the_daily_cap(StoreKind kind)
     {
         var settings = new Dictionary<string, string?>
