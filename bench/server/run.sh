@@ -6,7 +6,14 @@
 #
 # PostgreSQL: uses TOVANIX_TEST_POSTGRES if set, otherwise starts a private cluster with
 # .ci/postgres-start.sh. Each wrk run is bounded (-d, default 10s). Settings: THREADS, CONNS,
-# DURATION, USERS; KEEP=1 keeps the work folder (databases, wrk output) for a look afterwards.
+# DURATION, USERS, WARMUP; KEEP=1 keeps the work folder (databases, wrk output) for a look afterwards.
+#
+# Before the measured credit run, WARMUP (default 2s) of the same load compiles the hot code and
+# fills the connection pools. PostgreSQL writes a 16 MB WAL segment every few thousand credits; a
+# new cluster has none to reuse and creates (and zero-fills) each one during the run, which stalls
+# commits (p99 13-18 ms instead of 6 ms here). So the cluster first writes and checkpoints about
+# 300 MB of throw-away WAL, as a database that has been running a while has done, and a
+# CHECKPOINT follows the warm-up.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
@@ -14,6 +21,7 @@ THREADS=${THREADS:-6}
 CONNS=${CONNS:-64}
 DURATION=${DURATION:-10s}
 USERS=${USERS:-2000}
+WARMUP=${WARMUP:-2s}
 stores=("$@")
 [ ${#stores[@]} -eq 0 ] && stores=(sqlite postgres)
 
@@ -51,14 +59,17 @@ bench_one() {
   server_pid=$!
   for _ in $(seq 1 100); do curl -sf "$url/healthz" >/dev/null && break; sleep 0.1; done
 
-  : >"$work/keys.txt"
-  for i in $(seq 1 "$USERS"); do
-    curl -sf -d "Email=bench-device-$i&ReferCode=" "$url/earn/FetchProfile.php" >>"$work/keys.txt"
-    echo >>"$work/keys.txt"
-  done
+  # Eight registrations at a time; each key is printed with one write, so lines never interleave.
+  seq 1 "$USERS" | xargs -P 8 -I{} sh -c \
+    'k=$(curl -sf -d "Email=bench-device-$2&ReferCode=" "$1/earn/FetchProfile.php") && printf "%s\n" "$k"' _ "$url" {} \
+    >"$work/keys.txt"
+  [ "$(grep -c . "$work/keys.txt")" -eq "$USERS" ] || { echo "registered only $(grep -c . "$work/keys.txt") of $USERS users" >&2; exit 1; }
 
   echo "== $store: ceiling, GET /healthz"
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency "$url/healthz" | tee "$work/$store-ceiling.txt"
+  echo "== $store: warm-up, $WARMUP of the credit load"
+  wrk -t"$THREADS" -c"$CONNS" -d"$WARMUP" -s "$here/credit.lua" "$url" -- "$work/keys.txt" >/dev/null
+  if [ -n "${settle:-}" ]; then $settle || echo "CHECKPOINT refused; measuring without it" >&2; fi
   echo "== $store: FetchCoin.php credits of 1, $USERS random users"
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency -s "$here/credit.lua" "$url" -- "$work/keys.txt" | tee "$work/$store-credit.txt"
   stop_server
@@ -89,7 +100,13 @@ for store in "${stores[@]}"; do
       host=$(echo "$cs" | sed -n 's/.*Host=\([^;]*\).*/\1/p'); port=$(echo "$cs" | sed -n 's/.*Port=\([^;]*\).*/\1/p')
       user=$(echo "$cs" | sed -n 's/.*Username=\([^;]*\).*/\1/p'); db=$(echo "$cs" | sed -n 's/.*Database=\([^;]*\).*/\1/p')
       psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "CREATE SCHEMA $schema" >/dev/null
+      psql -h "$host" -p "$port" -U "$user" -d "$db" -q \
+        -c "CREATE TABLE $schema.wal_prime AS SELECT g, repeat('x', 200) AS pad FROM generate_series(1, 1000000) g" \
+        -c "DROP TABLE $schema.wal_prime" -c "CHECKPOINT" \
+        || echo "could not prime the WAL; measuring without it" >&2
+      settle="psql -h $host -p $port -U $user -d $db -qc CHECKPOINT"
       bench_one postgres "--ConnectionStrings:Postgres=$cs;Search Path=$schema"
+      settle=
       echo "ledger rows vs coins: $(psql -h "$host" -p "$port" -U "$user" -d "$db" -tAc "SELECT (SELECT COUNT(*) FROM $schema.ledger), (SELECT SUM(coins) FROM $schema.users)")"
       psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "SET client_min_messages = warning; DROP SCHEMA $schema CASCADE" >/dev/null
       ;;
