@@ -63,9 +63,9 @@ public sealed class SqliteStore : IStore
         string dataDir, ILogger logger, int pageSize = DefaultPageSize, int checkpointPages = DefaultCheckpointPages)
     {
         if (pageSize is < 512 or > 65536 || (pageSize & (pageSize - 1)) != 0)
-            throw new ArgumentOutOfRangeException(nameof(pageSize), pageSize, "a power of two from 512 to 65536");
+            throw new ArgumentOutOfRangeException(nameof(pageSize), pageSize, "Sqlite:PageSize must be a power of two from 512 to 65536");
         if (checkpointPages < 1)
-            throw new ArgumentOutOfRangeException(nameof(checkpointPages), checkpointPages, "at least 1");
+            throw new ArgumentOutOfRangeException(nameof(checkpointPages), checkpointPages, "Sqlite:CheckpointPages must be at least 1");
         Directory.CreateDirectory(dataDir);
         return new SqliteStore(FileIn(dataDir), logger, pageSize, checkpointPages);
     }
