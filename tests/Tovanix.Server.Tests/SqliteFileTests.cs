@@ -14,15 +14,13 @@ public sealed class SqliteFileTests : IDisposable
     {
         using var connection = new SqliteConnection($"Data Source={SqliteStore.FileIn(dir)};Pooling=False");
         connection.Open();
-        long Scalar(string sql)
+        object Scalar(string sql)
         {
             using var cmd = connection.CreateCommand();
             cmd.CommandText = sql;
-            return Convert.ToInt64(cmd.ExecuteScalar());
+            return cmd.ExecuteScalar()!;
         }
-        using var mode = connection.CreateCommand();
-        mode.CommandText = "PRAGMA journal_mode";
-        return (Scalar("PRAGMA page_size"), (string)mode.ExecuteScalar()!, Scalar("SELECT COUNT(*) FROM users"));
+        return (Convert.ToInt64(Scalar("PRAGMA page_size")), (string)Scalar("PRAGMA journal_mode"), Convert.ToInt64(Scalar("SELECT COUNT(*) FROM users")));
     }
 
     [Fact]
