@@ -105,8 +105,9 @@ public class SpinWheelTests
         Assert.True(MathF.Abs(under.R - segment.R) < 0.2f && MathF.Abs(under.G - segment.G) < 0.2f && MathF.Abs(under.B - segment.B) < 0.2f,
             $"under the marker {under}, segment {segment}");
 
+        // The balance and the count come back in two answers, in either order.
         s.RunUntil(() => wheel.TotalCoin!.Text == "125", "the balance from the credit answer");
-        Assert.Equal(2, s.Home.SpinTurnLeft);
+        s.RunUntil(() => s.Home.SpinTurnLeft == 2, "the spin count after the play");
     }
 
     [Fact]
