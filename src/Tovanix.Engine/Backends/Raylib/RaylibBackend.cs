@@ -219,6 +219,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         if (!open) return;
         open = false;
+        input.Dispose();
         curves?.Dispose();
         audio?.Dispose();
         fonts?.Dispose();
