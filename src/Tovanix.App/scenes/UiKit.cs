@@ -55,6 +55,10 @@ public static class UiKit
         scrim.TakesInput = true;
         root.AddComponent<OverlayGroup>();
         var card = Panel(root, name + "Card", 40, (960 - cardHeight) / 2f, 460, cardHeight, Theme.Card).Object;
+        var shield = Panel(root, name + "Shield", 0, 0, 540, 960, new Color(0f, 0f, 0f, 0f), 0);
+        shield.Layout.Fill();
+        shield.TakesInput = true;
+        root.AddComponent<PressGuard>().Shield = shield.Object;
         return (root, card);
     }
 
