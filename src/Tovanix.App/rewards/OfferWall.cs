@@ -102,7 +102,7 @@ public abstract class OfferWall : Component
             return;
         }
         // Only an offer that really opened earns its reward; the device opens http and https only.
-        if (!Game.Device.OpenAddress(link)) return;
+        if (!LinkOpener.Open(Game, link)) return;
         claiming[link] = Game.Time.UnscaledNow + RewardDelaySeconds + 1;
         // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
         RoutineHost().StartRoutine(CheckWAitTimer(), nameof(CheckWAitTimer));

@@ -109,6 +109,10 @@ public static class UiKit
     }
 
     /// <summary>A button that hides <paramref name="panel"/>, named "Close" + the panel's field name.</summary>
-    public static Button CloseButton(SceneObject parent, string panelField, SceneObject panel, float x, float y, float w = 200, float h = 56, string text = "OK") =>
-        Button(parent, "Close" + panelField, text, x, y, w, h, () => panel.SetActive(false), Theme.Accent);
+    public static Button CloseButton(SceneObject parent, string panelField, SceneObject panel, float x, float y, float w = 200, float h = 56, string text = "OK")
+    {
+        var button = Button(parent, "Close" + panelField, text, x, y, w, h, () => panel.SetActive(false), Theme.Accent);
+        Dismiss.Mark(panel, button);
+        return button;
+    }
 }

@@ -71,6 +71,7 @@ public static class WithdrawScreenBuilder
         screen.withdrawDetails = detail;
         screen.selectedCardLabel = detail;
         UiKit.Button(card, nameof(WithdrawScreen.purchaseCard), "Withdraw Now", 30, 272, 400, 60, screen.purchaseCard, Theme.Success);
-        UiKit.Button(card, "Close" + nameof(WithdrawScreen.SelectedCard), "Cancel", 130, 346, 200, 52, () => panel.SetActive(false), Theme.InkSoft);
+        var cancel = UiKit.Button(card, "Close" + nameof(WithdrawScreen.SelectedCard), "Cancel", 130, 346, 200, 52, () => panel.SetActive(false), Theme.InkSoft);
+        Dismiss.Mark(panel, cancel);
     }
 }

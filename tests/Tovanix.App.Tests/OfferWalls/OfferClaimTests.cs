@@ -2,7 +2,7 @@ namespace Tovanix.App.Tests.OfferWalls;
 
 public class OfferClaimTests
 {
-    private const string ThreeOffers =
+    internal const string ThreeOffers =
         "{host}/pics/1.png|https://offers.example/1|{host}/pics/2.png|https://offers.example/2|{host}/pics/3.png|https://offers.example/3";
 
     [Theory]
