@@ -124,9 +124,10 @@ public sealed class InputState
     /// <summary>As <see cref="KeepHeld"/>, for the pointer.</summary>
     public void KeepPointerHeld()
     {
-        if (!PointerUpThisFrame || PointerHeld) return;
+        if (!PointerUpThisFrame || PointerHeld || pointerLater.Count > 0) return;
         PointerUpThisFrame = false;
         PointerHeld = true;
+        pointerLast = true;
     }
 
     public void TypeText(string text) => typed.Append(text);
