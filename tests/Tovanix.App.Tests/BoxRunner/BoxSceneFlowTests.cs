@@ -5,11 +5,12 @@ namespace Tovanix.App.Tests.BoxRunner;
 public class BoxSceneFlowTests
 {
     [Fact]
-    public void The_wallet_bar_reads_the_balance_then_the_chances()
+    public void The_wallet_bar_reads_the_balance_and_the_chances()
     {
         using var run = new BoxRunApp(chances: "5");
         var reads = run.App.Backend.Requests.Where(r => r.Path is BoxRunApp.CoinPath or BoxRunApp.TurnPath).ToList();
-        Assert.Equal([(BoxRunApp.CoinPath, "0"), (BoxRunApp.TurnPath, "0")], reads.Select(r => (r.Path, r.Field("coin"))));
+        // Both go out in one frame, so the server may see them in either order.
+        Assert.Equal([(BoxRunApp.TurnPath, "0"), (BoxRunApp.CoinPath, "0")], reads.Select(r => (r.Path, r.Field("coin"))).OrderBy(r => r.Item1 == BoxRunApp.CoinPath));
         Assert.Equal("100", uiBox.u!.myCoinsLabel!.Text);
         Assert.Equal("5 Chances Left", uiBox.u.TurnsLeftLabel!.Text);
     }
