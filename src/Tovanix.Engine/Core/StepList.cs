@@ -31,7 +31,9 @@ internal sealed class StepList
         {
             var c = span[i];
             if (!c.IsAlive) { hasDead = true; continue; }
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            // Enable and disable are sent as soon as the active state changes, so the flag answers
+            // IsActiveAndEnabled without reading the object, which costs a cache miss per component.
+            if (!c.Started || !c.EnabledNotified) continue;
             try { step.Call(c); }
             catch (Exception ex)
             {
