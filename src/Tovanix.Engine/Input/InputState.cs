@@ -45,13 +45,13 @@ public sealed class InputState
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => pressed.Contains(Key.Escape);
 
-    /// <summary>The axis "Vertical" in −1..1: Up or W is +1, Down or S is −1.</summary>
+    /// <summary>The axis "Vertical" in −1..1: Up, W or Space is +1, Down or S is −1.</summary>
     public float Vertical
     {
         get
         {
             float v = 0f;
-            if (held.Contains(Key.Up) || held.Contains(Key.W)) v += 1f;
+            if (held.Contains(Key.Up) || held.Contains(Key.W) || held.Contains(Key.Space)) v += 1f;
             if (held.Contains(Key.Down) || held.Contains(Key.S)) v -= 1f;
             return v;
         }
@@ -86,6 +86,23 @@ public sealed class InputState
     public void ReleaseKey(Key key)
     {
         if (held.Remove(key)) released.Add(key);
+    }
+
+    /// <summary>
+    /// Takes back a release of <paramref name="key"/> made earlier this frame, for a source that holds the
+    /// key on its own (a script) while a device poll saw it up. Nothing counts as a new press.
+    /// </summary>
+    public void KeepHeld(Key key)
+    {
+        if (released.Remove(key)) held.Add(key);
+    }
+
+    /// <summary>As <see cref="KeepHeld"/>, for the pointer.</summary>
+    public void KeepPointerHeld()
+    {
+        if (!PointerUpThisFrame || PointerHeld) return;
+        PointerUpThisFrame = false;
+        PointerHeld = true;
     }
 
     public void TypeText(string text) => typed.Append(text);

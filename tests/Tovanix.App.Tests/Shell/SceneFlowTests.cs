@@ -3,7 +3,7 @@ namespace Tovanix.App.Tests.Shell;
 public class SceneFlowTests
 {
     [Theory]
-    [InlineData(1, "GoHome", 0)]
+    [InlineData(1, "QuitGame", 0)]
     [InlineData(2, "GoHome", 0)]
     [InlineData(2, "QuitGame", 1)]
     [InlineData(3, "GoHome", 0)]
