@@ -29,6 +29,8 @@ public partial interface IStoreSession
     Task<IReadOnlyList<(string Name, CounterRow Row)>> ListCountersAsync(long userId);
     Task<IReadOnlyList<ReferralRow>> ListReferralsAsync(long userId);
     Task<UserRow?> FindReferrerAsync(long userId);
+    Task<IReadOnlyList<(UserRow User, long CreatedMs)>> ListNewestUsersAsync(int limit);
+    Task<IReadOnlyList<(UserRow User, BlockRow Block)>> ListBlockedAsync();
     Task<long> UserCreatedMsAsync(long userId);
 
     Task<CardRow?> GetCardAsync(long id);
