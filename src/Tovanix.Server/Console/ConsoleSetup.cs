@@ -41,7 +41,11 @@ public static class ConsoleSetup
         services.AddAuthorization(o => o.AddPolicy(policy, p => p.AddAuthenticationSchemes(Scheme).RequireAuthenticatedUser()));
         services.AddAntiforgery(o => o.Cookie = new ConsoleCookie("tovanix-console-form"));
         services.Configure<CookieTempDataProviderOptions>(o => o.Cookie = new ConsoleCookie("tovanix-console-note"));
-        services.AddDataProtection().SetApplicationName("tovanix-console");
+        var protection = services.AddDataProtection().SetApplicationName("tovanix-console");
+        // With a certificate the cookie keys are encrypted in the database; every instance needs the same one.
+        if (config["Console:KeyCertificate"] is { Length: > 0 } certificate)
+            protection.ProtectKeysWithCertificate(
+                System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12FromFile(certificate, config["Console:KeyCertificatePassword"]));
         services.AddSingleton<IConfigureOptions<KeyManagementOptions>>(
             new ConfigureOptions<KeyManagementOptions>(o => o.XmlRepository = new StoreKeyRepository(store)));
         services.AddSingleton(sp => new SignInThrottle(

@@ -21,6 +21,7 @@ public sealed class PayoutsModel : ConsolePage
         ["amount"] = w => w.Request.CardAmt,
         ["price"] = w => w.Request.Price,
         ["detail"] = w => w.Request.Detail,
+        ["asked"] = w => w.Request.CreatedMs,
         ["decided"] = w => w.Request.DecidedMs ?? 0,
     };
 
