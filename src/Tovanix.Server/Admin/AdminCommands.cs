@@ -25,6 +25,11 @@ public static class AdminCommands
           cards [SERVICE]                         list gift cards (paytm, paypal, gpay, amazon, freefire)
           card-add SERVICE AMOUNT PRICE           add a card to a catalogue
           card-remove ID                          remove a card
+          house-ads                               list the house ads the app's ad placements show
+          house-ad-add TITLE COLOUR LINK          add a house ad (COLOUR as #RRGGBB, LINK an http(s) address)
+          house-ad-remove ID                      remove a house ad
+          push TEXT                               queue a notification for every device that allows them
+          push-devices                            count registered devices
         """;
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
@@ -64,6 +69,11 @@ public static class AdminCommands
             "cards" => await ContentCommands.CardsAsync(command),
             "card-add" => await ContentCommands.AddCardAsync(command),
             "card-remove" => await ContentCommands.RemoveCardAsync(command),
+            "house-ads" => await AdCommands.ListAsync(command),
+            "house-ad-add" => await AdCommands.AddAsync(command),
+            "house-ad-remove" => await AdCommands.RemoveAsync(command),
+            "push" => await AdCommands.PushAsync(command),
+            "push-devices" => await AdCommands.DevicesAsync(command),
             _ => command.UsageError($"unknown command \"{words[0]}\""),
         };
     }

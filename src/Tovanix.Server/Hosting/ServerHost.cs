@@ -76,6 +76,7 @@ public static class ServerHost
         builder.Services.AddSingleton<DailyCounters>();
         builder.Services.AddSingleton<OfferClaims>();
         builder.Services.AddSingleton<Withdrawals>();
+        builder.Services.AddSingleton<PushDevices>();
         if (rateLimits.Enabled)
             builder.Services.AddTovanixRateLimiting(rateLimits);
 
@@ -89,6 +90,7 @@ public static class ServerHost
         app.MapChances();
         app.MapContent();
         app.MapWithdraw();
+        app.MapAds();
         return (app, store);
     }
 }
