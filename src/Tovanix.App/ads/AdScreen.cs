@@ -16,14 +16,15 @@ public sealed class AdScreen : Component
 {
     public const int SortOrder = 900;
 
-    private static readonly Color Scrim = Color.FromHex("#0B0A1F").WithAlpha(0.94f);
+    private static readonly Color Scrim = Color.FromHex("#0B0A1F");
     private static readonly Color Veil = Color.White.WithAlpha(0.16f);
 
     private SceneObject root = null!;
     private Image card = null!;
     private Label title = null!, advertiser = null!, countdown = null!, kind = null!, clock = null!, testMark = null!;
     private Image countdownPill = null!, progressTrack = null!, progressFill = null!;
-    private Button closeButton = null!, learnMore = null!;
+    private Button closeButton = null!;
+    private Label learnMoreLabel = null!;
     private SceneObject banner = null!;
     private Label bannerTitle = null!;
     private Image bannerBack = null!;
@@ -70,7 +71,7 @@ public sealed class AdScreen : Component
         title.Text = show.Ad.Title;
         advertiser.Text = show.Ad.Advertiser;
         kind.Text = video ? "Rewarded video" : "Sponsored";
-        learnMore.Object.GetComponentInChildren<Label>()!.Color = Darker(show.Ad.Colour);
+        learnMoreLabel.Color = Darker(show.Ad.Colour);
         progressTrack.Object.SetActive(video);
         testMark.Object.SetActive(show.TestMode);
         closeButton.Object.SetActive(false);
@@ -172,6 +173,7 @@ public sealed class AdScreen : Component
         var c = card.Object;
         UiKit.Panel(c, "AdGlowLarge", 250, 26, 190, 190, Veil, corner: 95);
         UiKit.Panel(c, "AdGlowSmall", 330, 150, 90, 90, Veil, corner: 45);
+        CoinImage.Build(c, "AdCoin", 295, 71, 100);
         kind = UiKit.Label(c, "AdKind", "", 32, 36, 300, 26, 17, Theme.OnAccent, TextAlign.Left, bold: true);
         title = UiKit.Label(c, "AdTitle", "", 32, 236, 404, 170, 36, Theme.OnAccent, TextAlign.Left, bold: true);
         advertiser = UiKit.Label(c, "AdAdvertiser", "", 32, 410, 404, 28, 19, Color.White.WithAlpha(0.85f), TextAlign.Left);
@@ -180,7 +182,8 @@ public sealed class AdScreen : Component
         progressFill = UiKit.Panel(progressTrack.Object, "AdProgressFill", 0, 0, 0, 8, Color.White, corner: 4);
         clock = UiKit.Label(progressTrack.Object, "AdClock", "", 304, 14, 100, 26, 18, Theme.OnAccent, TextAlign.Right, bold: true);
 
-        learnMore = UiKit.Button(c, nameof(LearnMore), "Learn more \u2192", 32, 542, 404, 60, LearnMore, Theme.Card, Theme.Ink, Theme.BodySize);
+        var learnMore = UiKit.Button(c, nameof(LearnMore), "Learn more \u2192", 32, 542, 404, 60, LearnMore, Theme.Card, Theme.Ink, Theme.BodySize);
+        learnMoreLabel = learnMore.Object.GetComponentInChildren<Label>(includeInactive: true)!;
         UiKit.Label(root, "AdFooter", "Ads help keep " + AppHost.AppName + " free", 0, 810, 540, 30, 17, Color.White.WithAlpha(0.55f));
         root.SetActive(false);
     }

@@ -5,7 +5,7 @@ namespace Tovanix.App;
 
 /// <summary>
 /// The interstitial of the social-network client for its fixed placement; a loaded ad shows at once.
-/// It sits on Web.AdManager. Not gated by the server's switch: its callers decide when it runs.
+/// It sits on Web.AdManager. Its callers decide when it loads; it shows only while the server allows ads.
 /// </summary>
 public sealed class InterstitialAdScene : Component
 {
@@ -67,8 +67,10 @@ public sealed class InterstitialAdScene : Component
         ad.Load();
     }
 
+    /// <summary>Shows the loaded ad; while the server's switch is off a loaded ad stays loaded, unseen.</summary>
     public void ShowInterstitial()
     {
+        if (!AdGate.IsOpen(Game)) return;
         if (isLoaded && interstitialAd is not null)
         {
             interstitialAd.Show();

@@ -21,6 +21,7 @@ public sealed class LocalPushClient : Component, IPushClient
     private bool busy;
     private double nextTry;
     private bool? permission;
+    private PushDisplay display = PushDisplay.Notification;
 
     public string AppId { get; private set; } = "";
     public PushLogLevel VisualLevel { get; private set; } = PushLogLevel.None;
@@ -28,7 +29,15 @@ public sealed class LocalPushClient : Component, IPushClient
     public bool InAppLaunchUrl { get; private set; } = true;
     public bool Started { get; private set; }
     public bool Registered => token.Length > 0;
-    public PushDisplay InFocusDisplaying { get; set; } = PushDisplay.Notification;
+    public PushDisplay InFocusDisplaying
+    {
+        get => display;
+        set
+        {
+            display = value;
+            Log(PushLogLevel.Verbose, "in-focus display " + value);
+        }
+    }
 
     /// <summary>Real seconds between polls.</summary>
     public float PollSeconds { get; set; } = 5f;
@@ -39,7 +48,11 @@ public sealed class LocalPushClient : Component, IPushClient
         PollSeconds = Game.Settings.GetInt("PushPollSeconds", 5);
     }
 
-    public void SetLogLevel(PushLogLevel log, PushLogLevel visual) => (logLevel, VisualLevel) = (log, visual);
+    public void SetLogLevel(PushLogLevel log, PushLogLevel visual)
+    {
+        (logLevel, VisualLevel) = (log, visual);
+        Log(PushLogLevel.Verbose, $"log level {log}, on-screen alerts {visual}");
+    }
 
     public IPushInit BeginInit(string appId, string? senderId)
     {
@@ -49,6 +62,7 @@ public sealed class LocalPushClient : Component, IPushClient
 
     public void PromptForPushNotifications(Action<bool> answer)
     {
+        Log(PushLogLevel.Verbose, "permission asked");
         bool allowed = !string.Equals(Game.Settings["Notifications"], "false", StringComparison.OrdinalIgnoreCase);
         platform.Later(() =>
         {
@@ -141,16 +155,22 @@ public sealed class LocalPushClient : Component, IPushClient
 
         public IPushInit HandleNotificationOpened(Action<PushNotice> h)
         {
+            client.Log(PushLogLevel.Verbose, "opened handler set");
             handler = h;
             return this;
         }
 
         public IPushInit Settings(bool prompt, bool launchInApp)
         {
+            client.Log(PushLogLevel.Verbose, $"auto prompt {prompt}, in-app launch URL {launchInApp}");
             (autoPrompt, inAppLaunchUrl) = (prompt, launchInApp);
             return this;
         }
 
-        public void EndInit() => client.Finish(appId, handler, autoPrompt, inAppLaunchUrl);
+        public void EndInit()
+        {
+            client.Log(PushLogLevel.Verbose, "init ended");
+            client.Finish(appId, handler, autoPrompt, inAppLaunchUrl);
+        }
     }
 }

@@ -5,7 +5,8 @@ namespace Tovanix.App;
 
 /// <summary>
 /// The rewarded video of the social-network client for its fixed placement; a loaded video shows at
-/// once. It sits on Web's own object. Not gated by the server's switch; no result of it pays anything.
+/// once. It sits on Web's own object. Its callers decide when it loads; it shows only while the server
+/// allows ads. No result of it pays anything.
 /// </summary>
 public sealed class RewardedVideoAdScene : Component
 {
@@ -69,8 +70,10 @@ public sealed class RewardedVideoAdScene : Component
         ad.Load();
     }
 
+    /// <summary>Shows the loaded ad; while the server's switch is off a loaded ad stays loaded, unseen.</summary>
     public void ShowRewardedVideo()
     {
+        if (!AdGate.IsOpen(Game)) return;
         if (isLoaded && rewardedVideoAd is not null)
         {
             rewardedVideoAd.Show();

@@ -10,14 +10,6 @@ namespace Tovanix.Server.Storage;
 public static class DefaultContent
 {
     private const string seeded_marker = "seed.content";
-    private const string house_ads_marker = "seed.houseAds";
-
-    private static readonly (string Title, string Colour, string Link)[] HouseAdSeed =
-    [
-        ("Double coins weekend: play the Dino Run!", "#7C3AED", "https://tovanix.example/events/double-coins"),
-        ("Invite a friend, you both get 50 coins", "#0EA5E9", "https://tovanix.example/invite"),
-        ("New gift cards in the shop", "#F97316", "https://tovanix.example/shop"),
-    ];
 
     public static Task SeedAsync(IStore store, IReadOnlyDictionary<string, string> overrides) =>
         store.WriteAsync(async s =>
@@ -27,10 +19,6 @@ public static class DefaultContent
             foreach (var (key, value) in overrides)
                 if (!SettingKeys.Defaults.ContainsKey(key))
                     await s.InsertSettingIfMissingAsync(key, value);
-            // Its own marker, so a database made before house ads existed gets them once too.
-            if (await s.InsertSettingIfMissingAsync(house_ads_marker, "1"))
-                foreach (var (title, colour, link) in HouseAdSeed)
-                    await s.AddHouseAdAsync(title, colour, link);
             if (!await s.InsertSettingIfMissingAsync(seeded_marker, "1"))
                 return 0;
 
