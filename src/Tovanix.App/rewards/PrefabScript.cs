@@ -42,7 +42,7 @@ public sealed class PrefabScript : Component
             Game.Log.Write($"HTTP status {request.StatusCode}: {MediaUrl}");
             yield break;
         }
-        var picture = TilePicture.Decode(request.Bytes, MediaUrl);
+        var picture = TilePicture.Decode(Game.Backend.Images, request.Bytes, MediaUrl);
         if (picture is null)
         {
             Game.Log.Write($"Picture does not decode: {MediaUrl}");

@@ -124,6 +124,11 @@ public sealed partial class AutomationRunner
         StepKind.Frames => Frames(step),
         StepKind.Screenshot => Screenshot(step),
         StepKind.Expect => Expect(step),
+        StepKind.Down => Down(step),
+        StepKind.Up => Up(step),
+        StepKind.Hold => Hold(step),
+        StepKind.KeyDown => KeyDown(step),
+        StepKind.KeyUp => KeyUp(step),
         _ => Quit(),
     };
 

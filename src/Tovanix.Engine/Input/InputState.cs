@@ -45,13 +45,13 @@ public sealed class InputState
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => pressed.Contains(Key.Escape);
 
-    /// <summary>The axis "Vertical" in −1..1: Up or W is +1, Down or S is −1.</summary>
+    /// <summary>The axis "Vertical" in −1..1: Up, W or Space is +1, Down or S is −1.</summary>
     public float Vertical
     {
         get
         {
             float v = 0f;
-            if (held.Contains(Key.Up) || held.Contains(Key.W)) v += 1f;
+            if (held.Contains(Key.Up) || held.Contains(Key.W) || held.Contains(Key.Space)) v += 1f;
             if (held.Contains(Key.Down) || held.Contains(Key.S)) v -= 1f;
             return v;
         }

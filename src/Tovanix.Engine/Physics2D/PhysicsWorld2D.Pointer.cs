@@ -52,7 +52,11 @@ public sealed partial class PhysicsWorld2D
         // The UI takes the pointer first: a tap on a button never reaches a collider below it.
         if (game.Ui.PointerOverUi) return null;
         var camera = FirstOrthographicCamera();
-        if (camera is null) return null;
+        return camera is null ? null : ColliderObjectAt(camera, canvasPoint);
+    }
+
+    private SceneObject? ColliderObjectAt(Camera camera, Vector2 canvasPoint)
+    {
         var world = camera.ViewportToWorld2D(canvasPoint, PointerViewportSize);
         BoxCollider2D? best = null;
         float bestZ = 0f;

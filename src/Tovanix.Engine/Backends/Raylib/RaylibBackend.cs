@@ -40,6 +40,9 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
 
     private Vector2 CanvasSize => new(Options.CanvasWidth, Options.CanvasHeight);
 
+    /// <summary>Why no window can be opened here (no display), or null when one can.</summary>
+    public static string? DisplayProblem() => DisplayCheck.Problem();
+
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when no window can be made (no display).</summary>
     public void Open(Game game)
     {
