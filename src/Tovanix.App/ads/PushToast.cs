@@ -31,7 +31,8 @@ public sealed class PushToast : Component
         root = Game.CreateObject("PushToast", canvas);
         root.AddComponent<RectLayout>().Place(14, 14, 512, 112);
         group = root.AddComponent<OverlayGroup>();
-        var card = UiKit.Panel(root, "PushToastCard", 0, 0, 512, 112, Color.FromHex("#111827").WithAlpha(0.97f), corner: 20);
+        UiKit.Panel(root, "PushToastShadow", 2, 5, 512, 112, Color.Black.WithAlpha(0.3f), corner: 20);
+        var card = UiKit.Panel(root, "PushToastCard", 0, 0, 512, 112, Color.FromHex("#111827"), corner: 20);
         card.Object.AddComponent<Button>().AddListener(Open);
         var icon = UiKit.Panel(card.Object, "PushToastIcon", 16, 18, 44, 44, Theme.Primary, corner: 12).Object;
         UiKit.Label(icon, "PushToastIconLetter", AppHost.AppName[..1], 0, 0, 44, 44, 26, Theme.OnAccent, bold: true);
