@@ -1,15 +1,29 @@
 using System.Numerics;
+using Tovanix.Engine.Input;
 
 namespace Tovanix.Engine.Automation;
 
 // Steps that keep the pointer or a key held across frames, as a person holding a button does.
 public sealed partial class AutomationRunner
 {
+    private readonly HashSet<Key> heldKeys = new();
+    private Vector2? heldAt;
+
+    // A window's device poll sees the keys and the button up and lets go of them; a script's hold stays.
+    private void KeepHolds()
+    {
+        foreach (var key in heldKeys) game.Input.KeepHeld(key);
+        if (heldAt is not { } at) return;
+        game.Input.KeepPointerHeld();
+        game.Input.MovePointer(at);
+    }
+
     private Outcome Down(AutomationStep step)
     {
         if (!TryPressPoint(step, "down", out var point)) return RetryOrFail(step, pressRefusal);
         game.Input.MovePointer(point);
         game.Input.PressPointer();
+        heldAt = point;
         return Outcome.DoneAfterFrame;
     }
 
@@ -24,6 +38,7 @@ public sealed partial class AutomationRunner
         // card, a closed panel), the pointer lets go where it is.
         if (TryPressPoint(step, "up", out var point)) game.Input.MovePointer(point);
         game.Input.ReleasePointer();
+        heldAt = null;
         return Outcome.DoneAfterFrame;
     }
 
@@ -34,6 +49,7 @@ public sealed partial class AutomationRunner
             if (!TryPressPoint(step, "hold", out clickAt)) return RetryOrFail(step, pressRefusal);
             game.Input.MovePointer(clickAt);
             game.Input.PressPointer();
+            heldAt = clickAt;
             stepStart = game.Time.UnscaledNow;
             phase = 1;
             return Outcome.Yield;
@@ -41,17 +57,20 @@ public sealed partial class AutomationRunner
         if (game.Time.UnscaledNow - stepStart < step.Number) return Outcome.Yield;
         game.Input.MovePointer(clickAt);
         game.Input.ReleasePointer();
+        heldAt = null;
         return Outcome.DoneAfterFrame;
     }
 
     private Outcome KeyDown(AutomationStep step)
     {
         game.Input.PressKey(step.Key);
+        heldKeys.Add(step.Key);
         return Outcome.DoneAfterFrame;
     }
 
     private Outcome KeyUp(AutomationStep step)
     {
+        heldKeys.Remove(step.Key);
         game.Input.ReleaseKey(step.Key);
         return Outcome.DoneAfterFrame;
     }

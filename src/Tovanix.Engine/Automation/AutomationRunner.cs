@@ -92,6 +92,7 @@ public sealed partial class AutomationRunner
     public void BeforeFrame()
     {
         if (Finished || Failure is not null) return;
+        KeepHolds();
         while (index < script.Steps.Count)
         {
             var step = script.Steps[index];

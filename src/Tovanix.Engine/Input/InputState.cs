@@ -88,6 +88,23 @@ public sealed class InputState
         if (held.Remove(key)) released.Add(key);
     }
 
+    /// <summary>
+    /// Takes back a release of <paramref name="key"/> made earlier this frame, for a source that holds the
+    /// key on its own (a script) while a device poll saw it up. Nothing counts as a new press.
+    /// </summary>
+    public void KeepHeld(Key key)
+    {
+        if (released.Remove(key)) held.Add(key);
+    }
+
+    /// <summary>As <see cref="KeepHeld"/>, for the pointer.</summary>
+    public void KeepPointerHeld()
+    {
+        if (!PointerUpThisFrame || PointerHeld) return;
+        PointerUpThisFrame = false;
+        PointerHeld = true;
+    }
+
     public void TypeText(string text) => typed.Append(text);
 
     public void Paste(string text) => PastedText = text;

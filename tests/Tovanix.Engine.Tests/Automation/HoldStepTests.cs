@@ -31,9 +31,19 @@ public class HoldStepTests
         public Button Strip { get; }
         public int HeldFor => Ui.Game.FindObject("UpBtn")!.GetComponent<HeldFrames>()!.Count;
 
+        /// <summary>Acts as a window's device poll with no real key or button down: it lets go of everything each frame.</summary>
+        public bool DevicePoll { get; init; }
+
         public (int Code, AutomationRunner Runner) Run(string script)
         {
             var host = new GameHost(Ui.Game);
+            if (DevicePoll)
+                host.AddBeforeFrame(g =>
+                {
+                    g.Input.MovePointer(Vector2.Zero);
+                    g.Input.ReleasePointer();
+                    foreach (var k in Enum.GetValues<Key>()) g.Input.ReleaseKey(k);
+                });
             var runner = new AutomationRunner(Ui.Game, AutomationScript.Parse(script, "hold.script")) { RetrySeconds = 0.5 };
             runner.Attach(host);
             return (host.Run(2000, paceToWallTime: false), runner);
@@ -66,6 +76,32 @@ public class HoldStepTests
         Assert.Equal(["UpBtn: down", "UpBtn: up"], field.Journal);
         // Held across many frames at 60 per second, not pressed and released at once.
         Assert.InRange(field.HeldFor, 25, 40);
+    }
+
+    [Fact]
+    public void Holds_last_through_a_device_poll_that_sees_nothing_down()
+    {
+        using var field = new Field { DevicePoll = true };
+        var presses = new List<bool>();
+        field.Ui.Game.FindObject("UpBtn")!.AddComponent<KeyPresses>().Seen = presses;
+
+        var (code, _) = field.Run("hold UpBtn 0.25\nkeydown Space\nframes 5\nkeyup Space\nquit");
+
+        Assert.Equal(0, code);
+        // The pointer leaves only once the hold is over and the poll puts it back where the mouse is.
+        Assert.Equal(["UpBtn: down", "UpBtn: up", "UpBtn: leave"], field.Journal);
+        Assert.InRange(field.HeldFor, 12, 20);
+        // Held for the frames between, and pressed only once.
+        Assert.True(presses.Count(p => p) == 1, string.Join(",", presses));
+    }
+
+    private sealed class KeyPresses : Component
+    {
+        public List<bool> Seen = null!;
+        protected override void OnFrame()
+        {
+            if (Game.Input.IsHeld(Key.Space) || Game.Input.WasPressed(Key.Space)) Seen.Add(Game.Input.WasPressed(Key.Space));
+        }
     }
 
     [Fact]
