@@ -20,6 +20,13 @@ public sealed class AdsDemo : Component, IVideoAdsListener
 
     private IVideoAds ads = null!;
 
+    /// <summary>
+    /// The one AdsDemo of this game, made on its own root object when there is none: it survives
+    /// scene loads, and so would any object tree it were put in.
+    /// </summary>
+    public static AdsDemo Ensure(Game game) =>
+        Present.Is(u) && u.Game == game ? u : game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
+
     protected override void OnCreate()
     {
         u = this;

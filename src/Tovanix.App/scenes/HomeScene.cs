@@ -31,7 +31,7 @@ public static class HomeScene
         home.destroyitems = [login.Object, home.Object, canvas];
 
         // One for the life of the process: its account and placement are fixed when it starts.
-        if (!Presence.IsPresent(AdsDemo.u) || AdsDemo.u!.Game != game) game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
+        AdsDemo.Ensure(game);
         game.CreateObject(nameof(PushTest)).AddComponent<PushTest>();
     }
 
