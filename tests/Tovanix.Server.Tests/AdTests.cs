@@ -40,6 +40,7 @@ public class AdTests
         Assert.Equal(1, (await Admin(app, "house-ad-remove", "1")).Code);
         Assert.Equal("Gift cards|#0EA5E9|https://tovanix.example/b", (await app.GetAsync("/earn/houseAds.php")).Body);
         Assert.Contains("2\t#0EA5E9\tGift cards\thttps://tovanix.example/b", (await Admin(app, "house-ads")).Out);
+        Assert.Contains("house ad 1 added: Double coins #7C3AED https://tovanix.example/a", (await Admin(app, "audit")).Out);
     }
 
     [Theory]
@@ -53,11 +54,12 @@ public class AdTests
     {
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
 
-        var outcome = await HouseAds.AddAsync(app.Store, title, colour, link);
+        var actions = new OperatorActions(app.Store, TimeProvider.System, "tester");
+        var outcome = await actions.AddHouseAdAsync(title, colour, link);
 
         Assert.Equal(Accounts.OutcomeKind.BadInput, outcome.Kind);
         Assert.StartsWith(named, outcome.Text);
-        Assert.Empty(await HouseAds.ListAsync(app.Store));
+        Assert.Empty(await actions.ListHouseAdsAsync());
     }
 
     [Theory, Sqlite, Postgres]
@@ -111,6 +113,7 @@ public class AdTests
     public async Task A_notice_the_app_would_split_or_show_empty_is_refused(string text)
     {
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
-        Assert.Equal(Accounts.OutcomeKind.BadInput, (await PushNotices.SendAsync(app.Store, text)).Kind);
+        var actions = new OperatorActions(app.Store, TimeProvider.System, "tester");
+        Assert.Equal(Accounts.OutcomeKind.BadInput, (await actions.SendPushAsync(text)).Kind);
     }
 }

@@ -1,5 +1,4 @@
 using Tovanix.Server.Accounts;
-using Tovanix.Server.Admin;
 
 namespace Tovanix.Server.Endpoints;
 
@@ -17,7 +16,7 @@ internal static class AdEndpoints
 
     private static async Task<IResult> HouseAdList(Storage.IStore store)
     {
-        var ads = await HouseAds.ListAsync(store);
+        var ads = await store.ReadAsync(s => s.ListHouseAdsAsync());
         return Plain.Text(string.Join('|', ads.Select(a => $"{a.Title}|{a.Colour}|{a.Link}")));
     }
 

@@ -90,6 +90,34 @@ internal static class Migrations
         );
         CREATE TABLE images (name TEXT PRIMARY KEY, content_type TEXT NOT NULL, data BLOB NOT NULL);
         """,
+        // The operator console: its accounts, what they did, blocked players, reject reasons,
+        // and the sign-in cookie keys every instance on this database shares.
+        """
+        CREATE TABLE operators (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL UNIQUE,
+            password_hash TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE audit (
+            id INTEGER PRIMARY KEY,
+            actor TEXT NOT NULL,
+            action TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE blocks (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            reason TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE withdraw_reasons (
+            withdraw_id INTEGER PRIMARY KEY REFERENCES withdraws(id),
+            reason TEXT NOT NULL
+        );
+        CREATE TABLE console_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL);
+        CREATE INDEX users_referred_by ON users (referred_by);
+        """,
+        // House ads the ad clients fill with, push registrations and queued notices.
         """
         CREATE TABLE house_ads (
             id INTEGER PRIMARY KEY,
@@ -118,6 +146,7 @@ internal static class Migrations
     private static readonly IReadOnlyList<string> postgresExtras =
     [
         "CREATE INDEX ledger_user ON ledger (user_id, id);",
+        "",
         "",
     ];
 
