@@ -63,7 +63,7 @@ public static class BoxRunnerScene
         var music = effects.AddComponent(new SoundSource { Clip = SoundKit.Music() });
         var sfx = effects.AddComponent<SoundSource>();
         effects.AddComponent(new SoundManager { m_musicSource = music, m_sfxSource = sfx, sfxClips = SoundKit.RunnerEffects() });
-        effects.AddComponent<AdsDemo>();
+        AdsDemo.Ensure(game);
 
         BuildTrack(game);
         var player = BuildPlayer(game, palette[0]);
