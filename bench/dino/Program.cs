@@ -43,6 +43,8 @@ void Frame()
 void Load(int scene)
 {
     game.Scenes.Load(scene);
+    // The load happens at the end of a frame and the scene starts in the next one.
+    Frame();
     Frame();
     if (scene == 1) game.FindFirst<HitObstacles>()!.Enabled = false;
     for (int i = 0; i < warmup; i++) Frame();

@@ -162,7 +162,8 @@ public static class DinoRunnerScene
         phases.sprites = RunnerSprites.MoonPhases();
 
         var stars = game.CreateObject("Stars");
-        stars.Transform.Position = new Vector3(CameraX, 5.4f, 0f);
+        // Above the hills and below the score.
+        stars.Transform.Position = new Vector3(CameraX, 3.9f, 0f);
         var twinkle = new[] { RunnerSprites.Centred(RunnerSprites.Star, "Star"), RunnerSprites.Centred(RunnerSprites.StarDim, "StarDim") };
         for (int i = 0; i < 6; i++)
         {
