@@ -23,34 +23,40 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
                 used++;
                 await s.SetCounterAsync(user.Id, counter, day, used);
             }
-            return Outcome.Ok(Math.Max(0, limit - used));
+            var left = Math.Max(0, limit - used);
+            if (counter == Counter.BoxGame)
+            {
+                // Every box-turn request starts the next 3D-runner run (the screen's start, or the
+                // death before a restart); with no chance left no run can follow.
+                await s.SetBoxRunAsync(user.Id, left > 0 ? now.ToUnixTimeMilliseconds() : null);
+            }
+            else if (counter == Counter.DailyWin && spend)
+            {
+                await s.SetDailyAtAsync(user.Id, now.ToUnixTimeMilliseconds());
+            }
+            return Outcome.Ok(left);
         });
     }
 
-    /// <summary>The plays left of a mini-game; counts a play when this refresh follows a prize (see <see cref="PlayPairing"/>).</summary>
+    /// <summary>
+    /// The plays left of a mini-game. A spin or scratch refresh takes the prize credited just before
+    /// it (see <see cref="PlayPairing"/>); it never waits for a credit that has not arrived, so a
+    /// refresh that beats its credit answers the count before that play, and the next one shows it.
+    /// </summary>
     public async Task<Outcome> MiniGameAsync(string userKey, string game)
     {
         var rules = await rulesCache.GetAsync();
         var now = clock.GetUtcNow();
         var day = rules.Day(now);
         var limit = rules.Limit(game);
-        var (outcome, waiting) = await store.WriteAsync<(Outcome, bool)>(async s =>
-        {
-            var user = await s.FindUserAsync(userKey);
-            if (user is null)
-                return (Outcome.Unknown(), false);
-            var paired = Counter.CountsPlays(game) && await PlayPairing.OnRefreshAsync(s, user, game, rules, now);
-            return (Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit)), Counter.CountsPlays(game) && !paired);
-        });
-        if (!waiting || rules.PlayWait <= TimeSpan.Zero)
-            return outcome;
-        // After a prize the app sends the credit and this refresh together; when the refresh wins the race,
-        // give the credit a moment to land (it pairs with this refresh) so the answer already shows the play.
-        await Task.Delay(rules.PlayWait);
         return await store.WriteAsync(async s =>
         {
             var user = await s.FindUserAsync(userKey);
-            return user is null ? Outcome.Unknown() : Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit));
+            if (user is null)
+                return Outcome.Unknown();
+            if (Counter.CountsPlays(game))
+                await PlayPairing.OnRefreshAsync(s, user, game, rules, now);
+            return Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit));
         });
     }
 

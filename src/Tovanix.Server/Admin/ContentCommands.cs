@@ -80,7 +80,11 @@ internal static class ContentCommands
             return c.Fail("the amount is at most 16 characters without \"|\" or \",\"");
         if (!long.TryParse(c.Args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var price) || price is <= 0 or > int.MaxValue)
             return c.Fail("the price is a whole number of coins above 0");
-        var id = await c.Store.WriteAsync(s => s.AddCardAsync(c.Args[0], c.Args[1], price));
+        // One price per amount: a withdraw request names its card by service and amount only.
+        var id = await c.Store.WriteAsync(async s =>
+            (await s.ListCardsAsync(c.Args[0])).Any(card => card.Amount == c.Args[1]) ? 0 : await s.AddCardAsync(c.Args[0], c.Args[1], price));
+        if (id == 0)
+            return c.Fail($"{c.Args[0]} already has a card of {c.Args[1]}; remove it first (card-remove ID)");
         c.Out.WriteLine($"card {id} added");
         return 0;
     }

@@ -90,6 +90,21 @@ internal static class Migrations
         );
         CREATE TABLE images (name TEXT PRIMARY KEY, content_type TEXT NOT NULL, data BLOB NOT NULL);
         """,
+        // Prizes booked to the play behind them, 3D-runner runs, referral bonuses paid after play.
+        """
+        ALTER TABLE users ADD COLUMN prize_amount INTEGER NULL;
+        ALTER TABLE users ADD COLUMN prize_source TEXT NULL;
+        ALTER TABLE users ADD COLUMN box_run_ms INTEGER NULL;
+        ALTER TABLE users ADD COLUMN box_hits INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN daily_at_ms INTEGER NULL;
+        ALTER TABLE users ADD COLUMN played_coins INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN referral_paid_ms INTEGER NULL;
+        UPDATE users SET referral_paid_ms = created_ms WHERE referred_by IS NOT NULL;
+        UPDATE settings SET value = 'Play Tovanix, win coins and swap them for gift cards.'
+            WHERE key = 'content.shareText' AND value = 'Play Tovanix, win coins and swap them for gift cards. My referral code: ';
+        DELETE FROM settings WHERE key = 'rule.playWaitMilliseconds';
+        CREATE TABLE write_marks (token TEXT PRIMARY KEY, created_ms INTEGER NOT NULL);
+        """,
     ];
 
     // On SQLite a per-user ledger index would put a random index page into every commit and
@@ -97,6 +112,7 @@ internal static class Migrations
     private static readonly IReadOnlyList<string> postgresExtras =
     [
         "CREATE INDEX ledger_user ON ledger (user_id, id);",
+        "",
     ];
 
     public static string ForPostgres(int step) => Migrations.Steps[step]

@@ -36,7 +36,10 @@ public sealed class ServerApp : IAsyncDisposable
     public static async Task<ServerApp> StartAsync(
         StoreKind kind, Dictionary<string, string?>? settings = null, TimeProvider? clock = null, DatabaseSpot? shared = null)
     {
-        var all = new Dictionary<string, string?>(settings ?? []);
+        // Tests register many devices from one address; the registration bucket has a test of its own.
+        var all = new Dictionary<string, string?> { ["RateLimit:RegistrationsPerAddressBurst"] = "100000" };
+        foreach (var (k, v) in settings ?? [])
+            all[k] = v;
         var dataDir = Directory.CreateTempSubdirectory("tovanix-server-test-").FullName;
         Func<Task>? drop = null;
         DatabaseSpot spot;
