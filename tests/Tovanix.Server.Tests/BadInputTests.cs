@@ -55,18 +55,21 @@ public class BadInputTests
     [Fact]
     public async Task A_request_over_the_rate_limit_gets_429()
     {
-        var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5", ["RateLimit:PerUserPerSecond"] = "1" };
+        var settings = new Dictionary<string, string?>
+        {
+            ["RateLimit:PerUserBurst"] = "5", ["RateLimit:PerUserPerSecond"] = "1", ["Defaults:limit.Game"] = "100",
+        };
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, settings);
         var key = await app.RegisterAsync("device-rl");
         var answers = new List<(HttpStatusCode Status, string Body)>();
         for (var i = 0; i < 20; i++)
-            answers.Add(await app.CoinAsync(key, "1"));
+            answers.Add(await app.PostAsync("/earn/FetchGame.php", ("Email", key), ("coin", "1")));
 
         // A burst of 5, and at most a token or two back while the loop runs.
         Assert.InRange(answers.Count(a => a.Status == HttpStatusCode.OK), 5, 7);
         Assert.All(answers.Where(a => a.Status != HttpStatusCode.OK), a => Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests"), a));
-        var user = await app.Store.ReadAsync(s => s.FindUserAsync(key));
-        Assert.Equal(answers.Count(a => a.Status == HttpStatusCode.OK), user!.Coins); // a refused request credits nothing
+        var spent = await app.Store.ReadAsync(async s => await s.GetCounterAsync((await s.FindUserAsync(key))!.Id, "Game"));
+        Assert.Equal(answers.Count(a => a.Status == HttpStatusCode.OK), spent!.Used); // a refused request changes nothing
         // Another user from the same address is not held back by this one.
         Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(await app.RegisterAsync("device-other"), "0")).Status);
     }

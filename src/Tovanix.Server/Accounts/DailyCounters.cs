@@ -18,7 +18,8 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
                 return Outcome.Unknown();
             var row = await s.GetCounterAsync(user.Id, counter);
             var used = row?.Day == day ? row.Used : 0;
-            if (spend && used < limit)
+            var spent = spend && used < limit;
+            if (spent)
             {
                 used++;
                 await s.SetCounterAsync(user.Id, counter, day, used);
@@ -30,8 +31,13 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
                 // death before a restart); with no chance left no run can follow.
                 await s.SetBoxRunAsync(user.Id, left > 0 ? now.ToUnixTimeMilliseconds() : null);
             }
+            else if (counter == Counter.DailyWin && spent)
+            {
+                await PlayPairing.OnDailyWinTakenAsync(s, user, rules, now);
+            }
             else if (counter == Counter.DailyWin && spend)
             {
+                // A take with no win left still marks a tap, so its credit is no mini-game prize.
                 await s.SetDailyAtAsync(user.Id, now.ToUnixTimeMilliseconds());
             }
             return Outcome.Ok(left);

@@ -9,15 +9,16 @@ namespace Tovanix.Server.Accounts;
 /// <item>the daily win, when today's win was taken and not yet rewarded;</item>
 /// <item>the dino-runner award, when a runner chance was spent and not yet rewarded;</item>
 /// <item>the game whose count refresh came just before it (within the race window);</item>
-/// <item>the daily win, taken by the credit itself when it was not taken yet (its take request may follow);</item>
-/// <item>refused: a daily-win amount right after a daily win is a second tap, never a mini-game prize;</item>
-/// <item>a mini-game that can win that amount and has a play left: Math, then Scratch, then Spin.</item>
+/// <item>refused: a daily-win amount within the race window of a daily win, or of another such credit, is a second tap;</item>
+/// <item>a mini-game that can win that amount and has a play left: Math, then Scratch, then Spin;</item>
+/// <item>the daily win, taken by the credit itself when it was not taken yet.</item>
 /// </list>
-/// Otherwise it is refused. A spin or scratch prize is sent together with its game's count refresh,
-/// in no fixed order; a refresh that finds a prize of the last few seconds that its own game can
-/// win moves the booking to its own game (when that game has a play left), so the count answers
-/// the play. A refresh with no such prize only reads, and marks itself for a prize that follows.
-/// Nothing here waits for another request.
+/// Otherwise it is refused. The app sends a spin or scratch prize together with its game's count
+/// refresh, and the daily win's credit together with its take request, in no fixed order. So a
+/// booking of the steps 2 and 5 stays open for a moment: a spin or scratch refresh that finds a
+/// prize of the last few seconds its own game can win moves the booking to its own game, and a
+/// daily-win take that finds a daily-win amount of the race window moves it to the daily win.
+/// A daily-win booking never moves to a game. Nothing here waits for another request.
 /// </summary>
 internal static class PlayPairing
 {
@@ -60,18 +61,8 @@ internal static class PlayPairing
             await counters.AddAsync(refreshed, 1);
             return state with { PrizeAtMs = null, PrizeAmount = null, PrizeSource = null, PlayGame = null, PlayAtMs = null };
         }
-        if (amount == rules.DailyWinPrize)
-        {
-            if (await counters.LeftAsync(Counter.DailyWin, rules) > 0)
-            {
-                await counters.AddAsync(Counter.DailyWin, 1);
-                await counters.AddAsync(DailyWinAwarded, 1);
-                await s.SetDailyAtAsync(user.Id, nowMs);
-                return Provisional(DailyWinTakenSource);
-            }
-            if (user.DailyAtMs >= raceSince)
-                return null;
-        }
+        if (amount == rules.DailyWinPrize && (user.DailyAtMs >= raceSince || user.PrizeAmount == amount && user.PrizeAtMs >= raceSince))
+            return null;
         foreach (var game in CreditFirstOrder)
         {
             if (rules.CanWin(game, amount) && await counters.LeftAsync(game, rules) > 0)
@@ -79,6 +70,13 @@ internal static class PlayPairing
                 await counters.AddAsync(game, 1);
                 return Provisional(game);
             }
+        }
+        if (amount == rules.DailyWinPrize && await counters.LeftAsync(Counter.DailyWin, rules) > 0)
+        {
+            await counters.AddAsync(Counter.DailyWin, 1);
+            await counters.AddAsync(DailyWinAwarded, 1);
+            await s.SetDailyAtAsync(user.Id, nowMs);
+            return Provisional(DailyWinTakenSource);
         }
         return null;
     }
@@ -89,7 +87,7 @@ internal static class PlayPairing
         var nowMs = now.ToUnixTimeMilliseconds();
         var counters = new Counters(s, user.Id, rules.Day(now));
         if (user.PrizeAtMs >= nowMs - (long)rules.PlayPairWindow.TotalMilliseconds
-            && user.PrizeSource is { } source && user.PrizeAmount is { } amount && rules.CanWin(game, amount))
+            && user.PrizeSource is { } source && !IsDailyWin(source) && user.PrizeAmount is { } amount && rules.CanWin(game, amount))
         {
             if (source != game && await counters.LeftAsync(game, rules) > 0)
             {
@@ -100,6 +98,20 @@ internal static class PlayPairing
             return;
         }
         await s.SetPlayPairingAsync(user.Id, null, game, nowMs);
+    }
+
+    /// <summary>Today's daily win was just taken: a daily-win amount credited within the race window was its credit.</summary>
+    public static async Task OnDailyWinTakenAsync(IStoreSession s, UserRow user, RuleSettings rules, DateTimeOffset now)
+    {
+        var nowMs = now.ToUnixTimeMilliseconds();
+        await s.SetDailyAtAsync(user.Id, nowMs);
+        if (user.PrizeAmount != rules.DailyWinPrize || !(user.PrizeAtMs >= nowMs - (long)rules.PlayRaceWindow.TotalMilliseconds)
+            || user.PrizeSource is not { } source || IsDailyWin(source))
+            return;
+        var counters = new Counters(s, user.Id, rules.Day(now));
+        await UnbookAsync(counters, source);
+        await counters.AddAsync(DailyWinAwarded, 1);
+        await s.SetPrizeSourceAsync(user.Id, DailyWinSource);
     }
 
     private static async Task UnbookAsync(Counters counters, string source)

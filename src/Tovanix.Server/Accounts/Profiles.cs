@@ -78,6 +78,8 @@ internal static class Referrals
     {
         var day = rules.Day(now);
         var nowMs = now.ToUnixTimeMilliseconds();
+        // Locks the referrer's row first, so concurrent referred accounts count against one cap.
+        await s.FindUserByIdAsync(referrerId);
         var row = await s.GetCounterAsync(referrerId, PaidToday);
         var paid = row?.Day == day ? row.Used : 0;
         if (paid >= rules.ReferralDailyCap)

@@ -116,6 +116,9 @@ internal sealed partial class DbSession
     public Task SetDailyAtAsync(long userId, long nowMs) =>
         ExecuteAsync("UPDATE users SET daily_at_ms = @t WHERE id = @id", ("@t", nowMs), ("@id", userId));
 
+    public Task SetPrizeSourceAsync(long userId, string source) =>
+        ExecuteAsync("UPDATE users SET prize_source = @s WHERE id = @id", ("@s", source), ("@id", userId));
+
     public Task SetReferralPaidAsync(long userId, long nowMs) =>
         ExecuteAsync("UPDATE users SET referral_paid_ms = @t WHERE id = @id", ("@t", nowMs), ("@id", userId));
 

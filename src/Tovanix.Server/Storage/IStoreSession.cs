@@ -36,6 +36,7 @@ public interface IStoreSession
     Task SetBoxRunAsync(long userId, long? runMs);
 
     Task SetDailyAtAsync(long userId, long nowMs);
+    Task SetPrizeSourceAsync(long userId, string source);
     Task SetReferralPaidAsync(long userId, long nowMs);
 
     Task<CounterRow?> GetCounterAsync(long userId, string name);

@@ -88,6 +88,30 @@ public sealed class ServerApp : IAsyncDisposable
     public Task<(HttpStatusCode Status, string Body)> CoinAsync(string key, string amount) =>
         PostAsync("/earn/FetchCoin.php", ("Email", key), ("coin", amount));
 
+    /// <summary>
+    /// Settings under which 3D-runner hits of <paramref name="coins"/> are accepted as fast as a test
+    /// sends them once a run is open (<see cref="StartRunAsync"/>): the plain credit for tests about
+    /// the wallet itself.
+    /// </summary>
+    public static Dictionary<string, string?> QuickHits(long coins = 1, Dictionary<string, string?>? more = null)
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Defaults:prize.boxcoin"] = coins.ToString(),
+            ["Defaults:rule.boxStartMilliseconds"] = "0",
+            ["Defaults:rule.boxHitsPerMinute"] = "100000000",
+            ["Defaults:rule.boxHitBurst"] = "100000",
+            ["RateLimit:PerUserBurst"] = "5000",
+            ["RateLimit:PerAddressBurst"] = "100000",
+        };
+        foreach (var (k, v) in more ?? [])
+            settings[k] = v;
+        return settings;
+    }
+
+    /// <summary>Opens a 3D-runner run, as the runner's screen does at its start.</summary>
+    public Task<string> StartRunAsync(string key) => PostOkAsync("/earn/FetchBoxGame.php", ("Email", key), ("coin", "0"));
+
     public async ValueTask DisposeAsync()
     {
         await server.DisposeAsync();
