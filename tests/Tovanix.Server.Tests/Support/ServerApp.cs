@@ -109,6 +109,18 @@ public sealed class ServerApp : IAsyncDisposable
         return settings;
     }
 
+    /// <summary>Runs an admin command against this server's database.</summary>
+    public async Task<(int Code, string Out, string Err)> AdminAsync(params string[] args)
+    {
+        var target = Spot.Kind == StoreKind.Sqlite
+            ? new[] { "--DataDir", Spot.DataDir! }
+            : new[] { "--ConnectionStrings:Postgres", Spot.ConnectionString };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = await Admin.AdminCommands.RunAsync([.. args, .. target], output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
     /// <summary>Opens a 3D-runner run, as the runner's screen does at its start.</summary>
     public Task<string> StartRunAsync(string key) => PostOkAsync("/earn/FetchBoxGame.php", ("Email", key), ("coin", "0"));
 
