@@ -134,7 +134,7 @@ public class WithdrawTests
 
         var (_, second) = await Withdraw(app, key, "9876543210", "paytm", "Rs.10");
         Assert.Equal("3000", (await app.CoinAsync(key, "-1000")).Body);
-        Assert.Equal(0, (await app.AdminAsync("reject", second[3..])).Code);
+        Assert.Equal(0, (await app.AdminAsync("reject", second[3..], "wrong number")).Code);
         Assert.Equal(4000, await app.CoinsAsync(key));
         Assert.Equal((HttpStatusCode.Conflict, "4000"), await app.CoinAsync(key, "-1000")); // a debit after reject
     }
@@ -145,7 +145,7 @@ public class WithdrawTests
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
         var (code, _, err) = await app.AdminAsync("card-add", "paytm", "10", "900");
         Assert.Equal(1, code);
-        Assert.Contains("already has a card of 10", err);
+        Assert.Contains("has a card of 10 already", err);
         Assert.Equal(0, (await app.AdminAsync("card-add", "gpay", "20", "2000")).Code);
     }
 }

@@ -8,6 +8,9 @@ internal sealed partial class DbSession
         "id, user_key, device_id, refer_code, coins, earn_day, earned_today, prize_at_ms, play_game, play_at_ms, " +
         "prize_amount, prize_source, box_run_ms, box_hits, daily_at_ms, played_coins, referred_by, referral_paid_ms";
 
+    /// <summary>How many columns <see cref="UserColumns"/> names; a query may read its own columns after them.</summary>
+    private const int UserColumnCount = 18;
+
     private static UserRow MapUser(DbDataReader r) => new(
         Long(r, 0), r.GetString(1), r.GetString(2), r.GetString(3), Long(r, 4), r.GetString(5), Long(r, 6),
         NullableLong(r, 7), NullableText(r, 8), NullableLong(r, 9),
