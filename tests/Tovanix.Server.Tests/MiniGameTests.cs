@@ -71,9 +71,12 @@ public class MiniGameTests
             clock.Advance(TimeSpan.FromSeconds(20));
             if (refreshFirst)
             {
-                Assert.Equal((4 - play).ToString(), await Plays(app, key, game)); // before its credit: the count before the play
+                // Sent together, the refresh first: it holds its answer until the credit has booked the play.
+                var refresh = Plays(app, key, game);
+                await WaitForMarkAsync(app, key, game);
                 clock.Advance(TimeSpan.FromMilliseconds(150));
                 Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, prize)).Status);
+                Assert.Equal((3 - play).ToString(), await refresh);
             }
             else
             {
@@ -91,6 +94,17 @@ public class MiniGameTests
         clock.Advance(TimeSpan.FromMilliseconds(150));
         Assert.Equal("0", await Plays(app, key, game));
         Assert.Equal(3 * long.Parse(prize), await app.CoinsAsync(key));
+    }
+
+    private static async Task WaitForMarkAsync(ServerApp app, string key, string game)
+    {
+        for (var i = 0; i < 400; i++)
+        {
+            if ((await app.Store.ReadAsync(s => s.FindUserAsync(key)))!.PlayGame == game)
+                return;
+            await Task.Delay(10);
+        }
+        Assert.Fail("the refresh never arrived");
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Tovanix.Server.Storage;
 namespace Tovanix.Server.Accounts;
 
 /// <summary>Per-day chances: "0" reads what is left, "1" spends one when any is left.</summary>
-public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvider clock)
+public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvider clock, PlayWaiters waiters)
 {
     public async Task<Outcome> UseAsync(string userKey, string counter, bool spend)
     {
@@ -46,8 +46,8 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
 
     /// <summary>
     /// The plays left of a mini-game. A spin or scratch refresh takes the prize credited just before
-    /// it (see <see cref="PlayPairing"/>); it never waits for a credit that has not arrived, so a
-    /// refresh that beats its credit answers the count before that play, and the next one shows it.
+    /// it (see <see cref="PlayPairing"/>); one that came first holds its answer for the credit racing
+    /// it (see <see cref="PlayWaiters"/>), so the count answered after a play has the play taken off.
     /// </summary>
     public async Task<Outcome> MiniGameAsync(string userKey, string game)
     {
@@ -55,14 +55,21 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
         var now = clock.GetUtcNow();
         var day = rules.Day(now);
         var limit = rules.Limit(game);
-        return await store.WriteAsync(async s =>
+        var (outcome, waiting) = await store.WriteAsync<(Outcome, bool)>(async s =>
         {
             var user = await s.FindUserAsync(userKey);
             if (user is null)
-                return Outcome.Unknown();
-            if (Counter.CountsPlays(game))
-                await PlayPairing.OnRefreshAsync(s, user, game, rules, now);
-            return Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit));
+                return (Outcome.Unknown(), false);
+            var paired = Counter.CountsPlays(game) && await PlayPairing.OnRefreshAsync(s, user, game, rules, now);
+            return (Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit)), Counter.CountsPlays(game) && !paired);
+        });
+        if (!waiting || rules.PlayWait <= TimeSpan.Zero)
+            return outcome;
+        await waiters.WaitAsync(userKey, game, rules.PlayWait);
+        return await store.ReadAsync(async s =>
+        {
+            var user = await s.FindUserAsync(userKey);
+            return user is null ? Outcome.Unknown() : Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit));
         });
     }
 

@@ -18,7 +18,7 @@ namespace Tovanix.Server.Accounts;
 /// booking of the steps 2 and 5 stays open for a moment: a spin or scratch refresh that finds a
 /// prize of the last few seconds its own game can win moves the booking to its own game, and a
 /// daily-win take that finds a daily-win amount of the race window moves it to the daily win.
-/// A daily-win booking never moves to a game. Nothing here waits for another request.
+/// A daily-win booking never moves to a game.
 /// </summary>
 internal static class PlayPairing
 {
@@ -81,8 +81,8 @@ internal static class PlayPairing
         return null;
     }
 
-    /// <summary>A spin or scratch count refresh: takes a prize its game can win from the last few seconds.</summary>
-    public static async Task OnRefreshAsync(IStoreSession s, UserRow user, string game, RuleSettings rules, DateTimeOffset now)
+    /// <summary>A spin or scratch count refresh: takes a prize its game can win from the last few seconds; true when it did.</summary>
+    public static async Task<bool> OnRefreshAsync(IStoreSession s, UserRow user, string game, RuleSettings rules, DateTimeOffset now)
     {
         var nowMs = now.ToUnixTimeMilliseconds();
         var counters = new Counters(s, user.Id, rules.Day(now));
@@ -95,9 +95,10 @@ internal static class PlayPairing
                 await counters.AddAsync(game, 1);
             }
             await s.SetPlayPairingAsync(user.Id, null, null, null);
-            return;
+            return true;
         }
         await s.SetPlayPairingAsync(user.Id, null, game, nowMs);
+        return false;
     }
 
     /// <summary>Today's daily win was just taken: a daily-win amount credited within the race window was its credit.</summary>

@@ -18,6 +18,7 @@ public sealed class RuleSettings
         ClaimWindow = TimeSpan.FromMinutes(Number(SettingKeys.ClaimWindowMinutes));
         PlayPairWindow = TimeSpan.FromSeconds(Number(SettingKeys.PlayPairSeconds));
         PlayRaceWindow = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayRaceMilliseconds), (long)PlayPairWindow.TotalMilliseconds));
+        PlayWait = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayWaitMilliseconds), (long)PlayRaceWindow.TotalMilliseconds));
         ReferralPlayCoins = Number(SettingKeys.ReferralPlayCoins);
         ReferralDailyCap = Number(SettingKeys.ReferralDailyCap);
         BoxHitsPerMinute = Number(SettingKeys.BoxHitsPerMinute);
@@ -41,6 +42,12 @@ public sealed class RuleSettings
 
     /// <summary>How long a count refresh may come before the prize credit it belongs to (the two race on the wire).</summary>
     public TimeSpan PlayRaceWindow { get; }
+
+    /// <summary>
+    /// Longest a spin or scratch refresh that came before its prize credit holds its answer for that
+    /// credit; never more than the race window, since a later credit would not pair with it.
+    /// </summary>
+    public TimeSpan PlayWait { get; }
 
     /// <summary>Coins the referred account must earn by play before either referral bonus is paid.</summary>
     public long ReferralPlayCoins { get; }

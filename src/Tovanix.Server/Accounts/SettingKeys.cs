@@ -14,6 +14,7 @@ public static class SettingKeys
     public const string ClaimWindowMinutes = "rule.claimWindowMinutes";
     public const string PlayPairSeconds = "rule.playPairSeconds";
     public const string PlayRaceMilliseconds = "rule.playRaceMilliseconds";
+    public const string PlayWaitMilliseconds = "rule.playWaitMilliseconds";
     public const string ReferralPlayCoins = "rule.referralPlayCoins";
     public const string ReferralDailyCap = "rule.referralDailyCap";
     public const string BoxHitsPerMinute = "rule.boxHitsPerMinute";
@@ -43,6 +44,7 @@ public static class SettingKeys
         [ClaimWindowMinutes] = "10",
         [PlayPairSeconds] = "3",
         [PlayRaceMilliseconds] = "1000",
+        [PlayWaitMilliseconds] = "300",
         [ReferralPlayCoins] = "100",
         [ReferralDailyCap] = "10",
         [BoxHitsPerMinute] = "192",

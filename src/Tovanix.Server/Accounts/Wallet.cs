@@ -8,7 +8,7 @@ namespace Tovanix.Server.Accounts;
 /// booked to what accounts for it (a play, an offer claim, a daily win, a 3D-runner run), every
 /// debit to a withdraw request.
 /// </summary>
-public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clock)
+public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clock, PlayWaiters? waiters = null)
 {
     /// <summary>Off only in tests, to run every credit through the full path.</summary>
     internal bool QuickPath { get; init; } = true;
@@ -25,17 +25,24 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
             if (balance is { } after)
                 return Outcome.Ok(after);
         }
-        return await store.WriteAsync(async s =>
+        string? paired = null;
+        var outcome = await store.WriteAsync(async s =>
         {
             var user = await s.FindUserAsync(userKey);
             if (user is null)
                 return Outcome.Unknown();
             if (amount == 0)
                 return Outcome.Ok(user.Coins);
-            return amount < 0
-                ? await DebitAsync(s, user, -amount, now.ToUnixTimeMilliseconds())
-                : await CreditAsync(s, user, amount, rules, now);
+            if (amount < 0)
+                return await DebitAsync(s, user, -amount, now.ToUnixTimeMilliseconds());
+            var (result, game) = await CreditAsync(s, user, amount, rules, now);
+            paired = game;
+            return result;
         });
+        // Committed: a refresh holding its answer for this prize may read its count now.
+        if (paired is not null && outcome.Kind == OutcomeKind.Ok)
+            waiters?.Paired(userKey, paired);
+        return outcome;
     }
 
     private static bool IsPlainPrize(long amount, RuleSettings rules) =>
@@ -55,16 +62,18 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
         return Outcome.Ok(moved.Value.Balance);
     }
 
-    private static async Task<Outcome> CreditAsync(IStoreSession s, UserRow user, long credit, RuleSettings rules, DateTimeOffset now)
+    /// <summary>The outcome, and the game whose waiting refresh this prize paired with, if any.</summary>
+    private static async Task<(Outcome, string?)> CreditAsync(IStoreSession s, UserRow user, long credit, RuleSettings rules, DateTimeOffset now)
     {
         var nowMs = now.ToUnixTimeMilliseconds();
         var day = rules.Day(now);
         if (credit > rules.MaxCredit)
-            return Outcome.Refused(user.Coins);
+            return (Outcome.Refused(user.Coins), null);
         var earned = user.EarnDay == day ? user.EarnedToday : 0;
         if (earned + credit > rules.DailyEarnCap)
-            return Outcome.Refused(user.Coins);
+            return (Outcome.Refused(user.Coins), null);
 
+        string? pairedGame = null;
         var state = new EarningState(day, earned + credit, user.PrizeAtMs, user.PlayGame, user.PlayAtMs,
             user.PrizeAmount, user.PrizeSource, user.BoxHits, user.PlayedCoins);
         var reason = "prize";
@@ -74,7 +83,7 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
             // An offer reward is no play, so it leaves the play pairing and the played coins as they were.
             var claim = await s.FindOpenClaimAsync(user.Id, offerWall, nowMs - (long)rules.ClaimWindow.TotalMilliseconds);
             if (claim is null)
-                return Outcome.Refused(user.Coins);
+                return (Outcome.Refused(user.Coins), null);
             await s.MarkClaimRewardedAsync(claim.Id);
             reason = "offer " + claim.TName;
         }
@@ -82,13 +91,16 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
         {
             var values = CreditRules.Values(credit, rules, now).ToDictionary(v => v.Name, v => v.Value);
             if (!CreditRules.BoxHit.Holds(user.Column, name => values[name]))
-                return Outcome.Refused(user.Coins);
+                return (Outcome.Refused(user.Coins), null);
             state = state with { BoxHits = user.BoxHits + 1, PlayedCoins = user.PlayedCoins + credit };
         }
         else
         {
             if (await PlayPairing.BookAsync(s, user, credit, rules, now, state) is not { } booked)
-                return Outcome.Refused(user.Coins);
+                return (Outcome.Refused(user.Coins), null);
+            // Booked to the refresh that came just before it: that refresh may be holding its answer.
+            if (booked.PrizeSource is null && user.PlayGame is { } refreshed)
+                pairedGame = refreshed;
             // The daily win is no play either; every other prize is.
             var played = PlayPairing.IsDailyWin(booked.PrizeSource) ? 0 : credit;
             state = booked with { PlayedCoins = user.PlayedCoins + played };
@@ -96,10 +108,10 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
 
         var moved = await s.MoveCoinsAsync(user.Id, credit, reason, null, nowMs, state);
         if (moved is null)
-            return Outcome.Refused(user.Coins);
+            return (Outcome.Refused(user.Coins), null);
         var balance = moved.Value.Balance;
         if (state.PlayedCoins >= rules.ReferralPlayCoins && user.ReferredBy is { } referrer && user.ReferralPaidMs is null)
             balance = await Referrals.PayAsync(s, user, referrer, rules, now) ?? balance;
-        return Outcome.Ok(balance);
+        return (Outcome.Ok(balance), pairedGame);
     }
 }

@@ -129,7 +129,6 @@ internal static class Migrations
         UPDATE users SET referral_paid_ms = created_ms WHERE referred_by IS NOT NULL;
         UPDATE settings SET value = 'Play Tovanix, win coins and swap them for gift cards.'
             WHERE key = 'content.shareText' AND value = 'Play Tovanix, win coins and swap them for gift cards. My referral code: ';
-        DELETE FROM settings WHERE key = 'rule.playWaitMilliseconds';
         CREATE TABLE write_marks (token TEXT PRIMARY KEY, created_ms INTEGER NOT NULL);
         """,
     ];
