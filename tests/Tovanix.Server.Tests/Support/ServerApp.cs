@@ -146,7 +146,9 @@ public sealed record DatabaseSpot(StoreKind Kind, string? DataDir, string Connec
             await using var cmd = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
             await cmd.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
+        // Test servers share one cluster with every other test run on the machine: a small pool each
+        // keeps them all under its connection limit (a busy pool waits instead).
+        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema, MaxPoolSize = 30 };
         return new DatabaseSpot(StoreKind.Postgres, null, builder.ToString()) { Schema = schema, BaseConnection = baseConnection };
     }
 
