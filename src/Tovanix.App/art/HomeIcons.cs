@@ -14,7 +14,8 @@ public static class HomeIcons
     private static readonly Dictionary<string, Func<float, float, float>> shapes = new()
     {
         [Spin] = (x, y) => Min(Ring(x, y, 0, 0.1f, 0.78f, 0.14f),
-            Min(Seg(x, y, -0.55f, -0.45f, 0.55f, 0.65f, 0.07f), Seg(x, y, 0.55f, -0.45f, -0.55f, 0.65f, 0.07f)),
+            Min(Seg(x, y, -0.55f, -0.45f, 0.55f, 0.65f, 0.06f), Seg(x, y, 0.55f, -0.45f, -0.55f, 0.65f, 0.06f),
+                Seg(x, y, 0, -0.68f, 0, 0.88f, 0.06f), Seg(x, y, -0.78f, 0.1f, 0.78f, 0.1f, 0.06f)),
             Min(Circle(x, y, 0, 0.1f, 0.2f), Tri(x, y, 0, -0.55f, -0.22f, -0.98f, 0.22f, -0.98f))),
         [Scratch] = (x, y) => Min(Cut(Box(x, y, 0, 0.1f, 0.9f, 0.62f, 0.16f), Box(x, y, 0, 0.1f, 0.74f, 0.46f, 0.06f)),
             Seg(x, y, -0.45f, 0.35f, 0.1f, -0.2f, 0.12f), Star(x, y, 0.52f, -0.62f, 0.34f)),
