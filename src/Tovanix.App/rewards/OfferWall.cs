@@ -21,6 +21,12 @@ public abstract class OfferWall : Component
     public Label? TotalCoin;
     private int count = 1;
 
+    /// <summary>Shown instead of the win panel when the reward did not come through, or the offer's link did not open.</summary>
+    public SceneObject? refusedPanel;
+    public Label? refusedText;
+
+    public const string LinkNotOpened = "Could not open the link";
+
     /// <summary>The wall's offer list as <see cref="Web"/> holds it now.</summary>
     protected abstract string[]? OfferList(Web web);
 
@@ -72,7 +78,10 @@ public abstract class OfferWall : Component
     }
 
     /// <summary>The claim answer <paramref name="s"/> for the tile whose link is <paramref name="link"/>.</summary>
-    public void getDataAfterFetch(string s, string link)
+    public void getDataAfterFetch(string s, string link) => getDataAfterFetch(s, link, "");
+
+    /// <summary>The claim answer for offer <paramref name="tableName"/>; a claim whose reward cannot come is given back to the server.</summary>
+    public void getDataAfterFetch(string s, string link, string tableName)
     {
         if (!AnswerReader.TryInteger(s, out var left))
         {
@@ -85,18 +94,40 @@ public abstract class OfferWall : Component
             return;
         }
         // Only an offer that really opened earns its reward; the device opens http and https only.
-        if (!Game.Device.OpenAddress(link)) return;
+        if (!Game.Device.OpenAddress(link))
+        {
+            PrizeGate.Refuse(this, LinkNotOpened, refusedPanel, refusedText);
+            Release(tableName);
+            return;
+        }
         // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
-        RoutineHost().StartRoutine(CheckWAitTimer(), nameof(CheckWAitTimer));
+        RoutineHost().StartRoutine(CheckWAitTimer(tableName), nameof(CheckWAitTimer));
     }
 
     /// <summary>Credits the wall's reward 5 seconds after the link opened, then shows the win panel.</summary>
-    public IEnumerator CheckWAitTimer()
+    public IEnumerator CheckWAitTimer() => CheckWAitTimer("");
+
+    private IEnumerator CheckWAitTimer(string tableName)
     {
         yield return Wait.Seconds(RewardDelaySeconds);
-        if (Web.w is { } web && Presence.IsPresent(web)) web.FetchCoin(Reward);
-        else Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
-        if (winPanel is not null && Presence.IsPresent(winPanel)) winPanel.SetActive(true);
+        if (Web.w is not { } web || !Presence.IsPresent(web))
+        {
+            Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
+            yield break;
+        }
+        web.FetchCoin(Reward, answer =>
+        {
+            // A claim whose reward was not taken would otherwise use up the offer for the day.
+            if (!answer.IsAccepted) Release(tableName);
+            PrizeGate.Answer(this, answer, winPanel, refusedPanel, refusedText);
+        });
+    }
+
+    private void Release(string tableName)
+    {
+        if (tableName.Length == 0) return;
+        if (Web.w is { } web && Presence.IsPresent(web)) web.ReleaseClaim(tableName);
+        else Game.Log.Write($"{GetType().Name}: claim {tableName} not released: Web.w is absent");
     }
 
     private Component RoutineHost() => Web.w is { } web && Presence.IsPresent(web) ? web : this;

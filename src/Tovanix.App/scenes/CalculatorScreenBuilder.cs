@@ -58,12 +58,20 @@ public static class CalculatorScreenBuilder
             winpanel.SetActive(false);
             quiz.setQuestion();
         }, Theme.Success);
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (quiz.refusedPanel, quiz.refusedText) = (refused, refusedText);
+        UiKit.Button(refusedCard, "setQuestionAfterRefusal", "Next question", 110, 220, 240, 56, () =>
+        {
+            refused.SetActive(false);
+            quiz.setQuestion();
+        }, Theme.Primary);
 
         var hook = root.AddComponent<ShowHook>();
         hook.Shown = () =>
         {
             limitPanel.SetActive(false);
             winpanel.SetActive(false);
+            refused.SetActive(false);
             quiz.setQuestion();
         };
         return root;

@@ -18,6 +18,9 @@ public static class OfferWallBuilder
             "You Won " + reward + " Coins", Theme.Success);
         wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",
             "This Offer is done for today, try Again Tomorrow", Theme.Danger);
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (wall.refusedPanel, wall.refusedText) = (refused, refusedText);
+        UiKit.CloseButton(refusedCard, nameof(OfferWall.refusedPanel), refused, 130, 220);
         return root;
     }
 }

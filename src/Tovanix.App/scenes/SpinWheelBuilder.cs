@@ -58,6 +58,14 @@ public static class SpinWheelBuilder
             winPanel.SetActive(false);
             wheel.AfterWonButton();
         }, Theme.Success);
+
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (wheel.refusedPanel, wheel.refusedText) = (refused, refusedText);
+        UiKit.Button(refusedCard, "AfterRefusedButton", "OK", 130, 220, 200, 56, () =>
+        {
+            refused.SetActive(false);
+            wheel.AfterWonButton();
+        }, Theme.Primary);
         return root;
     }
 

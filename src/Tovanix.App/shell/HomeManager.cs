@@ -14,6 +14,7 @@ public sealed partial class HomeManager : Component
     public const string WonText = "You Won 20 Coins";
     public const string TomorrowText = "Check Again Tomorrow";
     public const string ChancesFinishedText = "Chances Finished! check again tomorrow";
+    public const string LoadingText = "Loading…";
 
     public SceneObject?[] destroyitems = [];
     public Label? myCoinsLabel;
