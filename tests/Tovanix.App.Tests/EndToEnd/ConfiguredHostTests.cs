@@ -13,7 +13,7 @@ public class ConfiguredHostTests
         HomeSceneApp.AnswerEverything(backend);
         var data = Path.Combine(folder.Path, "data");
         var script = Path.Combine(folder.Path, "start.txt");
-        File.WriteAllText(script, "expect myCoinsLabel 0\nexpect myGameTurnLabel 3 Chances Left for Today\nquit\n");
+        File.WriteAllText(script, "click tryLogin\nexpect myCoinsLabel 0\nexpect myGameTurnLabel 3 Chances Left for Today\nquit\n");
 
         var code = AppHost.Run(["--Headless", "true", "--DataDir", data, "--Script", script, "--Frames", "1200",
             "--BackendHost", backend.Address, "--SecondHost", ""]);

@@ -9,26 +9,24 @@ namespace Tovanix.App.Tests.EndToEnd;
 /// </summary>
 public class FirstStartTests
 {
+    // Claim is tapped as soon as the home screen shows, before its daily-win count has come.
     private const string FirstStart = """
-        expect myCoinsLabel 0
-        expect myGameTurnLabel 10 Chances Left for Today
-        expect myBoxGameTurnLabel 10 Chances Left for Today
-        # the daily-win count is read beside the coins; let it land
-        wait 0.5
+        click tryLogin
         click DailyWinCheck
         expect DailyWinLabel You Won 20 Coins
         click CloseDailyWinPanel
         expect myCoinsLabel 20
+        expect myGameTurnLabel 10 Chances Left for Today
+        expect myBoxGameTurnLabel 10 Chances Left for Today
         click DailyWinCheck
         expect DailyWinLabel Check Again Tomorrow
         quit
         """;
 
     private const string SecondStart = """
-        expect myCoinsLabel 20
-        wait 0.5
         click DailyWinCheck
         expect DailyWinLabel Check Again Tomorrow
+        expect myCoinsLabel 20
         quit
         """;
 

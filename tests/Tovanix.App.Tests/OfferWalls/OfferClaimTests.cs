@@ -38,8 +38,8 @@ public class OfferClaimTests
         Assert.False(app.Screen.winPanel!.ActiveSelf);
 
         app.RunGameSeconds(0.2f);
-        Assert.True(app.Screen.winPanel!.ActiveSelf);
         app.App.RunUntil(() => app.Credits.Count == 1, "the credit");
+        app.App.RunUntil(() => app.Screen.winPanel!.ActiveSelf, "the win panel, once the credit was taken");
         Assert.Equal(wall.Reward, app.Credits[0].Field("coin"));
         Assert.False(app.Screen.limitPanel!.ActiveSelf);
     }
