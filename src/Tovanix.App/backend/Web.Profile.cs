@@ -79,19 +79,37 @@ public sealed partial class Web
         if (Here(WithdrawScreen.w) && WithdrawScreen.w.balCoins is { } balance) balance.Text = WithdrawMessages.Balance(coins);
     }
 
-    public IEnumerator fdw(string uri, string z) => Exchange(uri, UserForm().Add("coin", z), OnDailyWin);
+    public IEnumerator fdw(string uri, string z) => DailyWinExchange(uri, z, null);
 
-    private IEnumerator fdw(string uri, string z, Action<WalletAnswer> heard) =>
-        Exchange(uri, UserForm().Add("coin", z), OnDailyWin, heard: r => heard(WalletAnswer.From(r)));
+    private IEnumerator fdw(string uri, string z, Action<WalletAnswer> heard) => DailyWinExchange(uri, z, heard);
 
     /// <summary>True once a daily-win answer has arrived on this instance: until then DailyWinLeft is not the server's word.</summary>
     public bool DailyWinTold { get; private set; }
 
-    private void OnDailyWin(string name, string text)
+    private long dailyWinSent;
+    // Requests sent up to the moment the last take answered; the server may have counted any of them before the take.
+    private long sentBeforeLastTake;
+
+    private IEnumerator DailyWinExchange(string uri, string z, Action<WalletAnswer>? heard)
     {
+        long sent = ++dailyWinSent;
+        bool take = z != "0";
+        return Exchange(uri, UserForm().Add("coin", z), (name, text) => OnDailyWin(name, text, sent, take),
+            heard: heard is null ? null : r => heard(WalletAnswer.From(r)));
+    }
+
+    private void OnDailyWin(string name, string text, long sent, bool take)
+    {
+        // A read that was on its way while a take was may carry the count from before the take.
+        if (!take && sent <= sentBeforeLastTake)
+        {
+            Stopped(name, "sent before the last daily-win take answered");
+            return;
+        }
         if (!TryInteger(name, text, out var left)) return;
         DailyWinLeft = left;
         DailyWinTold = true;
+        if (take) sentBeforeLastTake = dailyWinSent;
     }
 
     public IEnumerator rcc(string uri) => Exchange(uri, UserForm(), OnResetCount, quitOnFailure: true);
