@@ -73,11 +73,19 @@ internal sealed class EngineLoop : IDisposable
 
     public RaylibBackend Backend { get; }
 
+    /// <summary>Managed bytes allocated by reading input, and by the frame loop with its drawing.</summary>
+    public long InputBytes { get; private set; }
+    public long FrameBytes { get; private set; }
+
     public void Frame()
     {
         var delta = Backend.NextFrameDelta();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Backend.PollInput(game.Input, game);
+        long polled = GC.GetAllocatedBytesForCurrentThread();
         game.RunFrame(delta);
+        InputBytes += polled - before;
+        FrameBytes += GC.GetAllocatedBytesForCurrentThread() - polled;
     }
 
     public void Dispose() => game.Dispose();

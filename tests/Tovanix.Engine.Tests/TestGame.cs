@@ -1,14 +1,15 @@
 using Tovanix.Engine;
+using Tovanix.Engine.Backends;
 
 namespace Tovanix.Engine.Tests;
 
 /// <summary>A headless game in a temporary data folder, with component errors rethrown.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(bool rethrow = true)
+    public TestGame(bool rethrow = true, IBackend? backend = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "tovanix-test-" + Guid.NewGuid().ToString("N"));
-        Game = new Game(new GameOptions { DataDir = DataDir, LogToConsole = false, RethrowComponentErrors = rethrow });
+        Game = new Game(new GameOptions { DataDir = DataDir, LogToConsole = false, RethrowComponentErrors = rethrow, Backend = backend });
     }
 
     public Game Game { get; }

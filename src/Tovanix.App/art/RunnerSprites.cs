@@ -2,83 +2,308 @@ using Tovanix.Engine.Rendering;
 
 namespace Tovanix.App.Art;
 
-/// <summary>Ready pixel art for the side-scrolling runner: the runner's frames, an obstacle, a cloud, the moon's phases and a star.</summary>
-public static class RunnerSprites
+/// <summary>
+/// The side-scrolling runner's pictures: the runner's frames, the obstacles, clouds, the moon's phases, a
+/// star, the ground and the sky. The day picture is drawn light and warm so that the night pass, which
+/// inverts it, turns it into a dark blue night; the moon and the stars are drawn dark for that reason.
+/// </summary>
+public static partial class RunnerSprites
 {
+    /// <summary>Pixels of the character pictures per world unit.</summary>
+    public const float PixelsPerUnit = 12f;
+
+    /// <summary>Outline k, body b, eye white w, tail o, belly l, tongue r, cactus n with highlight h, bird v, cloud white w with shade g, night ink x.</summary>
+    public static Palette Colors { get; } = new Palette()
+        .Set('k', Color.FromHex("#2B2D42")).Set('b', Color.FromHex("#3D8B7D")).Set('w', Color.FromHex("#FFFFFF"))
+        .Set('o', Color.FromHex("#F2994A")).Set('l', Color.FromHex("#EAD7A6")).Set('r', Color.FromHex("#E53935"))
+        .Set('n', Color.FromHex("#5A8F3C")).Set('h', Color.FromHex("#8FC05A")).Set('v', Color.FromHex("#8E5A9B"))
+        .Set('g', Color.FromHex("#D9D4C7")).Set('x', NightInk);
+
+    /// <summary>Drawn by day for what shines at night: the pass turns it nearly white.</summary>
+    public static Color NightInk => Color.FromHex("#1A1A2E");
+
+    /// <summary>The score digits' ink.</summary>
+    public static Color ScoreInk => Color.FromHex("#535353");
+
     public static readonly string[] RunA =
     [
-        "........dddddd.",
-        ".......dwdddddd",
-        ".......dddddddd",
-        ".......ddddd...",
-        "d.....dddddddd.",
-        "dd...ddddd.....",
-        "ddddddddddd....",
-        ".ddddddddd.....",
-        "..ddddddd......",
-        "...dd..d.......",
-        "...d...dd......",
+        "...........kkkkkkkkk..",
+        "..........kbbbbbbbbbk.",
+        "..........kbwwkbbbbbbk",
+        "..........kbwkkbbbbbbk",
+        "..........kbbbbbbbbbbk",
+        "..........kbbbbbbkkkkk",
+        "..........kbbbbbbk....",
+        "..........kbbbbbbbbk..",
+        ".o.......kbbbbbbkkk...",
+        ".oo.....kbbbbbbbk.....",
+        "..oo...kbbbbbbbbbbk...",
+        "..kbkkkbbbbbbbbbkbk...",
+        "..kbbbbbbbbbllbbk.k...",
+        "...kbbbbbbblllbk......",
+        "....kbbbbbbbllbk......",
+        ".....kkbbbbbbbk.......",
+        ".......kbbkkbbk.......",
+        ".......kbk..kbbk......",
+        ".......kbk...kkk......",
+        ".......kkk............",
     ];
 
     public static readonly string[] RunB =
     [
-        "........dddddd.",
-        ".......dwdddddd",
-        ".......dddddddd",
-        ".......ddddd...",
-        "d.....dddddddd.",
-        "dd...ddddd.....",
-        "ddddddddddd....",
-        ".ddddddddd.....",
-        "..ddddddd......",
-        "...d...dd......",
-        "...dd...d......",
+        "...........kkkkkkkkk..",
+        "..........kbbbbbbbbbk.",
+        "..........kbwwkbbbbbbk",
+        "..........kbwkkbbbbbbk",
+        "..........kbbbbbbbbbbk",
+        "..........kbbbbbbkkkkk",
+        "..........kbbbbbbk....",
+        "..........kbbbbbbbbk..",
+        ".o.......kbbbbbbkkk...",
+        ".oo.....kbbbbbbbk.....",
+        "..oo...kbbbbbbbbbbk...",
+        "..kbkkkbbbbbbbbbkbk...",
+        "..kbbbbbbbbbllbbk.k...",
+        "...kbbbbbbblllbk......",
+        "....kbbbbbbbllbk......",
+        ".....kkbbbbbbbk.......",
+        ".......kbbkkbbk.......",
+        "......kbbk..kbk.......",
+        "......kkk...kbk.......",
+        "............kkk.......",
     ];
 
-    public static readonly string[] Cactus =
+    public static readonly string[] Jump =
     [
-        "...nn...",
-        "...nn.n.",
-        "n..nn.n.",
-        "n..nnnn.",
-        "nnnnn...",
-        "...nn...",
-        "...nn...",
-        "...nn...",
+        "...........kkkkkkkkk..",
+        "..........kbbbbbbbbbk.",
+        "..........kbwwkbbbbbbk",
+        "..........kbwkkbbbbbbk",
+        "..........kbbbbbbbbbbk",
+        "..........kbbbbbbkkkkk",
+        "..........kbbbbbbk....",
+        "..........kbbbbbbbbk..",
+        ".o.......kbbbbbbkkk...",
+        ".oo.....kbbbbbbbk.....",
+        "..oo...kbbbbbbbbbbk...",
+        "..kbkkkbbbbbbbbbkbk...",
+        "..kbbbbbbbbbllbbk.k...",
+        "...kbbbbbbblllbk......",
+        "....kbbbbbbbllbk......",
+        ".....kkbbbbbbbk.......",
+        ".......kbbkkbbk.......",
+        ".......kbk..kbk.......",
+        ".......kbk..kbk.......",
+        ".......kkk..kkk.......",
+    ];
+
+    public static readonly string[] Hit =
+    [
+        "...........kkkkkkkkk..",
+        "..........kbbbbbbbbbk.",
+        "..........kbkwkbbbbbbk",
+        "..........kbwkwbbbbbbk",
+        "..........kbkwkbbbbbbk",
+        "..........kbbbbbbkkkkk",
+        "..........kbbbbbbkrrk.",
+        "..........kbbbbbbbbk..",
+        ".o.......kbbbbbbkkk...",
+        ".oo.....kbbbbbbbk.....",
+        "..oo...kbbbbbbbbbbk...",
+        "..kbkkkbbbbbbbbbkbk...",
+        "..kbbbbbbbbbllbbk.k...",
+        "...kbbbbbbblllbk......",
+        "....kbbbbbbbllbk......",
+        ".....kkbbbbbbbk.......",
+        ".......kbbkkbbk.......",
+        ".......kbk..kbk.......",
+        ".......kbk..kbk.......",
+        ".......kkk..kkk.......",
+    ];
+
+    public static readonly string[] DuckA =
+    [
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..o.o.o............kkkkkkkkk..",
+        ".kokokokkkkkkkkkkkkbbbbbbbbbk.",
+        "kbbbbbbbbbbbbbbbbbbbwwkbbbbbbk",
+        ".kbbbbbbbbbbbbbbbbbbwkkbbbbbbk",
+        "..kbbbbbbbbbbllllbbbbbbbbbbbbk",
+        "...kbbbbbbbbbllllbbbbbbbkkkkkk",
+        "....kkbbbbbbbbbbbbbbbbbk......",
+        "......kkkbbbbbbbbbkkbbbk......",
+        "........kbbkkkkbbk..kk........",
+        "........kbk...kbbk............",
+        "........kbk....kkk............",
+        "........kkk...................",
+    ];
+
+    public static readonly string[] DuckB =
+    [
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..o.o.o............kkkkkkkkk..",
+        ".kokokokkkkkkkkkkkkbbbbbbbbbk.",
+        "kbbbbbbbbbbbbbbbbbbbwwkbbbbbbk",
+        ".kbbbbbbbbbbbbbbbbbbwkkbbbbbbk",
+        "..kbbbbbbbbbbllllbbbbbbbbbbbbk",
+        "...kbbbbbbbbbllllbbbbbbbkkkkkk",
+        "....kkbbbbbbbbbbbbbbbbbk......",
+        "......kkkbbbbbbbbbkkbbbk......",
+        "........kbbkkkkbbk..kk........",
+        ".......kbbk....kbk............",
+        ".......kkk.....kbk............",
+        "...............kkk............",
+    ];
+
+    public static readonly string[] CactusSmall =
+    [
+        "....kkk....",
+        "...knnnk...",
+        "...knhnk...",
+        ".k.knhnk...",
+        "knk.knnk.k.",
+        "knk.knhkknk",
+        "knkkknnk.nk",
+        "knnnnnhknnk",
+        ".kkknnnnnk.",
+        "....knhnk..",
+        "....knnnk..",
+        "....knhnk..",
+        "....knnnk..",
+        "....knnnk..",
+    ];
+
+    public static readonly string[] CactusBig =
+    [
+        ".....kkkk.....",
+        "....knnnnk....",
+        "....knhnnk....",
+        "....knhnnk....",
+        ".kk.knhnnk....",
+        "knnkknhnnk.kk.",
+        "knhkknhnnkknnk",
+        "knhkknhnnkknhk",
+        "knhkknhnnkknhk",
+        "knnnnnhnnkknhk",
+        ".knnnnhnnnnnnk",
+        "..kkknhnnnnnk.",
+        "....knhnnkkk..",
+        "....knhnnk....",
+        "....knhnnk....",
+        "....knhnnk....",
+        "....knhnnk....",
+        "....knhnnk....",
+        "....knnnnk....",
+    ];
+
+    public static readonly string[] BirdA =
+    [
+        ".....k..............",
+        "....kvk.............",
+        "...kvvvk............",
+        "..kvvvvvk...........",
+        "kkvvwkvvvkk.........",
+        ".kkvvvvvvvvvkkkkkkk.",
+        "...kkvvvvvvvvvvvvk..",
+        ".....kkvvvvvvvvkk...",
+        ".......kkkkvvvk.....",
+        "...........kvk......",
+        "............k.......",
+    ];
+
+    public static readonly string[] BirdB =
+    [
+        "....................",
+        "....................",
+        "....................",
+        ".....k..............",
+        "kkkkkvkkkkkkkkkkkkk.",
+        ".kkvvwkvvvvvvvvvvk..",
+        "...kkvvvvvvvvvvkk...",
+        ".....kkvvvvvvvkk....",
+        ".......kkvvvvk......",
+        "........kvvvk.......",
+        ".........kvvk.......",
+        "..........kvk.......",
+        "...........k........",
     ];
 
     public static readonly string[] Cloud =
     [
-        "....wwww....",
-        "..wwwwwwww..",
-        ".wwwwwwwwwww",
-        "wwwwwwwwwwww",
-        ".gggggggggg.",
+        "........wwwww.........",
+        "......wwwwwwwww.......",
+        "...wwwwwwwwwwwwww.....",
+        "..wwwwwwwwwwwwwwwwww..",
+        ".wwwwwwwwwwwwwwwwwwwww",
+        "wwwwwwwwwwwwwwwwwwwwww",
+        ".ggwwwwwwwwwwwwwwwwgg.",
+        "...gggggggggggggggg...",
     ];
 
-    public static readonly string[] Star = ["..w..", ".www.", "wwwww", ".www.", "..w.."];
+    public static readonly string[] Star =
+    [
+        "...x...",
+        "...x...",
+        "..xxx..",
+        "xxxxxxx",
+        "..xxx..",
+        "...x...",
+        "...x...",
+    ];
 
-    /// <summary>The moon from new to full and back, <paramref name="count"/> pictures.</summary>
-    public static Sprite[] MoonPhases(int count = 4, int size = 16)
+    public static readonly string[] StarDim =
+    [
+        ".......",
+        "...x...",
+        "...x...",
+        ".xxxxx.",
+        "...x...",
+        "...x...",
+        ".......",
+    ];
+
+    /// <summary>A picture of <paramref name="grid"/>, its pivot at the middle of its bottom edge (where it stands).</summary>
+    public static Sprite Standing(string[] grid, string name) =>
+        new(PixelArt.Texture(grid, Colors, 1, name), name) { PixelsPerUnit = PixelsPerUnit, Pivot = new(0.5f, 0f) };
+
+    /// <summary>A picture of <paramref name="grid"/> pivoted at its centre.</summary>
+    public static Sprite Centred(string[] grid, string name, float pixelsPerUnit = PixelsPerUnit) =>
+        new(PixelArt.Texture(grid, Colors, 1, name), name) { PixelsPerUnit = pixelsPerUnit };
+
+    /// <summary>The moon from a thin crescent to full, <paramref name="count"/> pictures, in the night ink.</summary>
+    public static Sprite[] MoonPhases(int count = 4, int size = 20)
     {
         var phases = new Sprite[count];
         float r = size / 2f;
+        var ink = NightInk;
         for (int i = 0; i < count; i++)
         {
-            // The shadow's centre slides across the disc from phase to phase.
-            float shift = (i + 1f) / (count + 1f) * 2f * size - size;
+            // The shadow's centre slides off the disc from phase to phase.
+            float shift = (i + 1f) / count * size;
             var tex = Textures.Fill(size, size, $"Moon{i}", (x, y) =>
             {
                 float dx = x + 0.5f - r, dy = y + 0.5f - r;
                 if (dx * dx + dy * dy > r * r) return Color.Clear;
-                float sx = dx - shift;
-                return sx * sx + dy * dy <= r * r ? Color.Clear : Color.White;
+                float sx = dx + shift;
+                return i < count - 1 && sx * sx + dy * dy <= r * r ? Color.Clear : ink;
             });
             tex.PointFilter = true;
-            phases[i] = new Sprite(tex, $"Moon{i}") { PixelsPerUnit = size };
+            phases[i] = new Sprite(tex, $"Moon{i}") { PixelsPerUnit = PixelsPerUnit };
         }
         return phases;
     }
-
-    public static Sprite Sprite(string[] grid, string name, float pixelsPerUnit = 16f) => PixelArt.Sprite(grid, Palette.Default, pixelsPerUnit, name);
 }

@@ -20,12 +20,16 @@ public abstract class OfferWall : Component
     public SceneObject? limitPanel;
     public Label? TotalCoin;
     private int count = 1;
+    private bool tilesBuilt;
 
-    /// <summary>Shown instead of the win panel when the reward did not come through, or the offer's link did not open.</summary>
+    // Seconds a tile waits for its claim's answer before it takes taps again (the answer may never come).
+    private const double ClaimAnswerSeconds = 15;
+    // Offers whose claim is under way, until when: one tap per claim, and none while its reward is pending.
+    private readonly Dictionary<string, double> claiming = new();
+
+    /// <summary>Shown instead of the win panel when the reward did not come through.</summary>
     public SceneObject? refusedPanel;
     public Label? refusedText;
-
-    public const string LinkNotOpened = "Could not open the link";
 
     /// <summary>The wall's offer list as <see cref="Web"/> holds it now.</summary>
     protected abstract string[]? OfferList(Web web);
@@ -40,6 +44,8 @@ public abstract class OfferWall : Component
 
     protected override void OnFrame()
     {
+        // A wall opened before its offers arrived fills as soon as they do.
+        if (!tilesBuilt && Web.w is { } w && Presence.IsPresent(w) && OfferList(w) is not null) BuildTiles();
         if (TotalCoin is not null && HomeManager.h is { } h && Presence.IsPresent(h) && h.myCoinsLabel is { } home)
             TotalCoin.Text = home.Text;
     }
@@ -53,6 +59,7 @@ public abstract class OfferWall : Component
         }
         var list = OfferList(web);
         if (list is null) return;
+        tilesBuilt = true;
         if (prefab is null || parent is null)
         {
             Game.Log.Write($"{GetType().Name}: no tiles: prefab or parent is not wired");
@@ -77,12 +84,19 @@ public abstract class OfferWall : Component
         }
     }
 
+    /// <summary>Whether a claim for <paramref name="link"/> is under way, so that a second tap sends nothing.</summary>
+    public bool IsClaiming(string link) => claiming.TryGetValue(link, out var until) && Game.Time.UnscaledNow < until;
+
+    /// <summary>A tile sent a claim for <paramref name="link"/>.</summary>
+    public void ClaimSent(string link) => claiming[link] = Game.Time.UnscaledNow + ClaimAnswerSeconds;
+
     /// <summary>The claim answer <paramref name="s"/> for the tile whose link is <paramref name="link"/>.</summary>
     public void getDataAfterFetch(string s, string link) => getDataAfterFetch(s, link, "");
 
     /// <summary>The claim answer for offer <paramref name="tableName"/>; a claim whose reward cannot come is given back to the server.</summary>
     public void getDataAfterFetch(string s, string link, string tableName)
     {
+        claiming.Remove(link);
         if (!AnswerReader.TryInteger(s, out var left))
         {
             Game.Log.Write($"{GetType().Name}: claim answer not used: not an integer");
@@ -90,16 +104,18 @@ public abstract class OfferWall : Component
         }
         if (left <= 0)
         {
+            winPanel?.SetActive(false);
             limitPanel?.SetActive(true);
             return;
         }
         // Only an offer that really opened earns its reward; the device opens http and https only.
-        if (!Game.Device.OpenAddress(link))
+        if (!LinkOpener.Open(Game, link))
         {
-            PrizeGate.Refuse(this, LinkNotOpened, refusedPanel, refusedText);
+            // The player has been told; the claim would otherwise use up the offer for the day.
             Release(tableName);
             return;
         }
+        claiming[link] = Game.Time.UnscaledNow + RewardDelaySeconds + 1;
         // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
         RoutineHost().StartRoutine(CheckWAitTimer(tableName), nameof(CheckWAitTimer));
     }
@@ -119,7 +135,8 @@ public abstract class OfferWall : Component
         {
             // A claim whose reward was not taken would otherwise use up the offer for the day.
             if (!answer.IsAccepted) Release(tableName);
-            PrizeGate.Answer(this, answer, winPanel, refusedPanel, refusedText);
+            // A wall left meanwhile does not greet its next opening with an old win (PrizeGate looks).
+            PrizeGate.Answer(this, answer, winPanel, refusedPanel, refusedText, () => limitPanel?.SetActive(false));
         });
     }
 

@@ -6,6 +6,6 @@ namespace Tovanix.App;
 public static class TilePicture
 {
     /// <summary>The picture as a texture, or null when the bytes are not a PNG or JPEG this app can show.</summary>
-    public static Texture? Decode(byte[] bytes, string name) =>
-        Texture.TryDecode(bytes, out var texture, out _, name) ? texture : null;
+    public static Texture? Decode(IImageDecoder images, byte[] bytes, string name) =>
+        images.TryDecode(bytes, out var texture, out _, name) ? texture : null;
 }

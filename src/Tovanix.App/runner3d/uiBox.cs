@@ -12,6 +12,20 @@ public sealed class uiBox : Component
 
     protected override void OnCreate() => u = this;
 
+    protected override void OnStart()
+    {
+        if (Web.w is not { } web || !Presence.IsPresent(web))
+        {
+            Game.Log.Write("uiBox: balance and chances not read: Web.w is missing");
+            return;
+        }
+        web.FetchCoin("0");
+        web.FetchBoxTurn("0");
+    }
+
     /// <summary>Leaves for scene 4, the out-of-chances screen.</summary>
     public void loadSpinWheeel() => Game.Scenes.Load(4);
+
+    /// <summary>Back to the home screen.</summary>
+    public void exitGame() => Game.Scenes.Load(0);
 }

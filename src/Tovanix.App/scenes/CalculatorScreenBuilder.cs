@@ -53,18 +53,20 @@ public static class CalculatorScreenBuilder
         var (winpanel, card, amount) = RewardScreenKit.Result(root, "winpanel", "Your reward", "winText", "coins");
         quiz.winpanel = winpanel;
         quiz.winText = amount;
-        UiKit.Button(card, "setQuestion", "Next question", 110, 290, 240, 60, () =>
+        var next = UiKit.Button(card, "setQuestion", "Next question", 110, 290, 240, 60, () =>
         {
             winpanel.SetActive(false);
             quiz.setQuestion();
         }, Theme.Success);
+        Dismiss.Mark(winpanel, next);
         var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
         (quiz.refusedPanel, quiz.refusedText) = (refused, refusedText);
-        UiKit.Button(refusedCard, "setQuestionAfterRefusal", "Next question", 110, 220, 240, 56, () =>
+        var nextAfterRefusal = UiKit.Button(refusedCard, "setQuestionAfterRefusal", "Next question", 110, 220, 240, 56, () =>
         {
             refused.SetActive(false);
             quiz.setQuestion();
         }, Theme.Primary);
+        Dismiss.Mark(refused, nextAfterRefusal);
 
         var hook = root.AddComponent<ShowHook>();
         hook.Shown = () =>

@@ -22,6 +22,7 @@ public static class HomeScene
         game.CreateObject(nameof(LastSceneManager)).AddComponent<LastSceneManager>();
 
         var canvas = UiKit.Canvas(game, "Canvas");
+        canvas.AddComponent<BackKey>().Canvas = canvas;
         var login = LoginScreenBuilder.Build(canvas);
         var home = HomeScreenBuilder.Build(canvas, out var gated, out var adStatus);
         login.HomeScreen = home.Object;

@@ -21,6 +21,15 @@ public static class OfferWallBuilder
         var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
         (wall.refusedPanel, wall.refusedText) = (refused, refusedText);
         UiKit.CloseButton(refusedCard, nameof(OfferWall.refusedPanel), refused, 130, 220);
+        // Each opening shows the wall as it is now, not the panels of an earlier visit.
+        var winPanel = wall.winPanel;
+        var limitPanel = wall.limitPanel;
+        root.AddComponent<ShowHook>().Shown = () =>
+        {
+            winPanel?.SetActive(false);
+            limitPanel?.SetActive(false);
+            refused.SetActive(false);
+        };
         return root;
     }
 }

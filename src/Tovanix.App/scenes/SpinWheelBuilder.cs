@@ -53,19 +53,21 @@ public static class SpinWheelBuilder
         var (winPanel, card, amount) = RewardScreenKit.Result(root, "winPanel", "You won!", "winptLabel", "coins");
         wheel.winPanel = winPanel;
         wheel.winptLabel = amount;
-        UiKit.Button(card, "AfterWonButton", "Collect", 130, 290, 200, 60, () =>
+        var collect = UiKit.Button(card, "AfterWonButton", "Collect", 130, 290, 200, 60, () =>
         {
             winPanel.SetActive(false);
             wheel.AfterWonButton();
         }, Theme.Success);
+        Dismiss.Mark(winPanel, collect);
 
         var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
         (wheel.refusedPanel, wheel.refusedText) = (refused, refusedText);
-        UiKit.Button(refusedCard, "AfterRefusedButton", "OK", 130, 220, 200, 56, () =>
+        var ok = UiKit.Button(refusedCard, "AfterRefusedButton", "OK", 130, 220, 200, 56, () =>
         {
             refused.SetActive(false);
             wheel.AfterWonButton();
         }, Theme.Primary);
+        Dismiss.Mark(refused, ok);
         return root;
     }
 

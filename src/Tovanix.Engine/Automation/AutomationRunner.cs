@@ -92,6 +92,7 @@ public sealed partial class AutomationRunner
     public void BeforeFrame()
     {
         if (Finished || Failure is not null) return;
+        KeepHolds();
         while (index < script.Steps.Count)
         {
             var step = script.Steps[index];
@@ -124,6 +125,11 @@ public sealed partial class AutomationRunner
         StepKind.Frames => Frames(step),
         StepKind.Screenshot => Screenshot(step),
         StepKind.Expect => Expect(step),
+        StepKind.Down => Down(step),
+        StepKind.Up => Up(step),
+        StepKind.Hold => Hold(step),
+        StepKind.KeyDown => KeyDown(step),
+        StepKind.KeyUp => KeyUp(step),
         _ => Quit(),
     };
 

@@ -57,9 +57,19 @@ public sealed class AutomationScript
             case "expect":
                 return name.Length > 0 ? Step(StepKind.Expect, name, Unquote(text)) : throw Bad("expect needs a widget name and text");
             case "key":
+            case "keydown":
+            case "keyup":
                 if (rest.Length == 0 || char.IsDigit(rest[0]) || rest[0] == '-' || !Enum.TryParse<Key>(rest, ignoreCase: true, out var key) || key == Key.None)
-                    throw Bad($"key needs a key name, not '{rest}'");
-                return Step(StepKind.Key, rest) with { Key = key };
+                    throw Bad($"{command.ToLowerInvariant()} needs a key name, not '{rest}'");
+                var keyKind = command.ToLowerInvariant() switch { "keydown" => StepKind.KeyDown, "keyup" => StepKind.KeyUp, _ => StepKind.Key };
+                return Step(keyKind, rest) with { Key = key };
+            case "down":
+                return rest.Length > 0 ? Step(StepKind.Down, rest) : throw Bad("down needs a widget or object name");
+            case "up":
+                return rest.Length > 0 ? Step(StepKind.Up, rest) : throw Bad("up needs a widget or object name");
+            case "hold":
+                return name.Length > 0 && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var held) && held >= 0 && double.IsFinite(held)
+                    ? Step(StepKind.Hold, name, v: held) : throw Bad($"hold needs a widget or object name and seconds (0 or more), not '{rest}'");
             case "wait":
                 return double.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && double.IsFinite(seconds)
                     ? Step(StepKind.Wait, v: seconds) : throw Bad($"wait needs seconds (0 or more), not '{rest}'");

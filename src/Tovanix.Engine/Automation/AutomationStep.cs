@@ -5,11 +5,11 @@ namespace Tovanix.Engine.Automation;
 /// <param name="Source">The line as written (trimmed), for messages.</param>
 /// <param name="Name">The widget name, file name or key name the step acts on; empty when none.</param>
 /// <param name="Text">The text of <c>type</c> and <c>expect</c>.</param>
-/// <param name="Number">Seconds for <c>wait</c>, the count for <c>frames</c>.</param>
+/// <param name="Number">Seconds for <c>wait</c> and <c>hold</c>, the count for <c>frames</c>.</param>
 public sealed record AutomationStep(int Line, string Source, AutomationStep.StepKind Kind, string Name, string Text, double Number)
 {
-    public enum StepKind { Click, Type, Key, Wait, Frames, Screenshot, Expect, Quit }
+    public enum StepKind { Click, Type, Key, Wait, Frames, Screenshot, Expect, Quit, Down, Up, Hold, KeyDown, KeyUp }
 
-    /// <summary>The key of a <c>key</c> step.</summary>
+    /// <summary>The key of a <c>key</c>, <c>keydown</c> or <c>keyup</c> step.</summary>
     public Input.Key Key { get; init; }
 }

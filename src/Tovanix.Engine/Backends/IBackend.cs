@@ -1,4 +1,5 @@
 using Tovanix.Engine.Input;
+using Tovanix.Engine.Rendering;
 
 namespace Tovanix.Engine.Backends;
 
@@ -30,4 +31,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Copies text to the system clipboard; false when there is none.</summary>
     bool TrySetClipboard(string text);
+
+    /// <summary>Reads image file bytes into textures; works with or without a window.</summary>
+    IImageDecoder Images => Raylib.ImageCodec.Shared;
 }

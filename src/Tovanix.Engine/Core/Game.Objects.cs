@@ -2,7 +2,13 @@ namespace Tovanix.Engine;
 
 public sealed partial class Game
 {
-    internal void RegisterObject(SceneObject obj) => objects.Add(obj);
+    private long nextObjectSerial;
+
+    internal void RegisterObject(SceneObject obj)
+    {
+        obj.Serial = nextObjectSerial++;
+        objects.Add(obj);
+    }
 
     internal void RegisterComponent(Component c)
     {

@@ -97,10 +97,10 @@ public sealed partial class Game : IDisposable
         Physics2D.DispatchPointer();
         RunPhysicsSteps();
         RunStartSteps();
-        frameSteps.Run(static c => c.CallFrame(), this);
+        frameSteps.Run(new FrameStep(), this);
         Routines.RunPass();
         TimedCalls.RunDue();
-        afterFrameSteps.Run(static c => c.CallAfterFrame(), this);
+        afterFrameSteps.Run(new AfterFrameStep(), this);
         Backend.Draw(this);
         ApplyDestroys();
         Scenes.ApplyPending();
@@ -117,7 +117,7 @@ public sealed partial class Game : IDisposable
             physicsAccumulator -= fixedDelta;
             steps++;
             RunStartSteps();
-            physicsSteps.Run(static c => c.CallPhysicsStep(), this);
+            physicsSteps.Run(new PhysicsStep(), this);
             Physics3D.Step(fixedDelta);
             Physics2D.Step(fixedDelta);
         }
@@ -145,10 +145,10 @@ public sealed partial class Game : IDisposable
     }
 
     /// <summary>Calls each active component's debug overlay step; backends call it while drawing.</summary>
-    public void CollectDebugOverlay(DebugOverlay overlay) => overlaySteps.Run(c => c.CallDebugOverlay(overlay), this);
+    public void CollectDebugOverlay(DebugOverlay overlay) => overlaySteps.Run(new DebugOverlayStep(overlay), this);
 
     /// <summary>Tells components that the window gained or lost focus.</summary>
-    public void NotifyFocus(bool focused) => focusSteps.Run(c => c.CallFocusChanged(focused), this);
+    public void NotifyFocus(bool focused) => focusSteps.Run(new FocusStep(focused), this);
 
     /// <summary>The first active and enabled component of type T in the loaded scenes.</summary>
     public T? FindFirst<T>() where T : class

@@ -27,6 +27,12 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
 
+    // The list itself, for loops in the frame that must not box an enumerator per object.
+    internal List<Component> ComponentList => components;
+
+    /// <summary>Creation order within the game.</summary>
+    internal long Serial { get; set; }
+
     /// <summary>The index of the scene the object belongs to.</summary>
     public int SceneIndex { get; internal set; }
 

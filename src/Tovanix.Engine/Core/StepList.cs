@@ -14,7 +14,11 @@ internal sealed class StepList
 
     public void Add(Component c) => adds.Add(c);
 
-    public void Run(Action<Component> step, Game game)
+    /// <summary>
+    /// Calls <paramref name="step"/> on each started, active and enabled component. The step is a struct so
+    /// the call is made directly, with no delegate and no closure to allocate each frame.
+    /// </summary>
+    public void Run<TStep>(TStep step, Game game) where TStep : struct, IComponentStep
     {
         if (adds.Count > 0)
         {
@@ -27,8 +31,10 @@ internal sealed class StepList
         {
             var c = span[i];
             if (!c.IsAlive) { hasDead = true; continue; }
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { step(c); }
+            // Enable and disable are sent as soon as the active state changes, so the flag answers
+            // IsActiveAndEnabled without reading the object, which costs a cache miss per component.
+            if (!c.Started || !c.EnabledNotified) continue;
+            try { step.Call(c); }
             catch (Exception ex)
             {
                 game.Log.Write($"{c.GetType().Name} on {c.Object.Name} failed: {ex.GetType().Name}: {ex.Message}");
@@ -41,4 +47,35 @@ internal sealed class StepList
             hasDead = false;
         }
     }
+}
+
+/// <summary>One kind of component step, called by <see cref="StepList.Run{TStep}"/>.</summary>
+internal interface IComponentStep
+{
+    void Call(Component c);
+}
+
+internal readonly struct FrameStep : IComponentStep
+{
+    public void Call(Component c) => c.CallFrame();
+}
+
+internal readonly struct PhysicsStep : IComponentStep
+{
+    public void Call(Component c) => c.CallPhysicsStep();
+}
+
+internal readonly struct AfterFrameStep : IComponentStep
+{
+    public void Call(Component c) => c.CallAfterFrame();
+}
+
+internal readonly struct DebugOverlayStep(UI.DebugOverlay overlay) : IComponentStep
+{
+    public void Call(Component c) => c.CallDebugOverlay(overlay);
+}
+
+internal readonly struct FocusStep(bool focused) : IComponentStep
+{
+    public void Call(Component c) => c.CallFocusChanged(focused);
 }

@@ -52,7 +52,11 @@ public sealed partial class PhysicsWorld2D
         // The UI takes the pointer first: a tap on a button never reaches a collider below it.
         if (game.Ui.PointerOverUi) return null;
         var camera = FirstOrthographicCamera();
-        if (camera is null) return null;
+        return camera is null ? null : ColliderObjectAt(camera, canvasPoint);
+    }
+
+    private SceneObject? ColliderObjectAt(Camera camera, Vector2 canvasPoint)
+    {
         var world = camera.ViewportToWorld2D(canvasPoint, PointerViewportSize);
         BoxCollider2D? best = null;
         float bestZ = 0f;
@@ -69,15 +73,30 @@ public sealed partial class PhysicsWorld2D
         return best?.Object;
     }
 
+    // The cameras that are on, not a walk over every object: the first in object creation order.
     private Camera? FirstOrthographicCamera()
     {
-        foreach (var o in game.Objects)
+        Camera? first = null;
+        var cameras = RenderWorld.Of(game).Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            if (!o.IsAlive || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is Camera { Orthographic: true } cam && cam.IsActiveAndEnabled) return cam;
+            var cam = cameras[i];
+            if (!cam.Orthographic || !cam.IsActiveAndEnabled || !cam.Object.IsAlive) continue;
+            if (first is null || CreatedBefore(cam, first)) first = cam;
         }
-        return null;
+        return first;
+    }
+
+    private static bool CreatedBefore(Camera a, Camera b)
+    {
+        if (a.Object != b.Object) return a.Object.Serial < b.Object.Serial;
+        var components = a.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] == a) return true;
+            if (components[i] == b) return false;
+        }
+        return false;
     }
 
     private static void Send(SceneObject obj, Action<Component> hook)

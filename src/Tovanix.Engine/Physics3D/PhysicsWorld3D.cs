@@ -94,6 +94,7 @@ public sealed class PhysicsWorld3D
         if (!body.IsKinematic)
         {
             if (body.UseGravity) body.Velocity += gravity * dt;
+            if (body.HoldZ) body.Velocity = body.Velocity with { Z = 0f };
             position += body.Velocity * dt;
         }
         if (position != start) body.Transform.Position = position;
@@ -165,6 +166,7 @@ public sealed class PhysicsWorld3D
 
     private void Shift(RigidBody body, Vector3 delta)
     {
+        if (body.HoldZ) delta.Z = 0f;
         body.Transform.Position += delta;
         for (int i = 0; i < entryCount; i++)
             if (entries[i].Body == body) entries[i] = entries[i] with { Box = entries[i].Box.Translated(delta) };

@@ -20,6 +20,12 @@ public sealed class RigidBody : Component
     /// <summary>Kinematic bodies are moved only by <see cref="MovePosition"/>.</summary>
     public bool IsKinematic { get; set; }
 
+    /// <summary>
+    /// Physics never changes the body's z: velocity along z is dropped and pushes out of other boxes keep z.
+    /// Code may still place it anywhere. For bodies that must hold their depth while things run into them.
+    /// </summary>
+    public bool HoldZ { get; set; }
+
     /// <summary>Mass for impulses and for sharing a push between two dynamic bodies; must be positive.</summary>
     public float Mass
     {

@@ -35,17 +35,6 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
-    /// <summary>A texture from PNG or JPEG file bytes (such as a downloaded picture); false with the reason when they are not one.</summary>
-    public static bool TryDecode(ReadOnlySpan<byte> encoded, out Texture? texture, out string error, string name = "")
-    {
-        texture = Backends.Raylib.ImageCodec.Decode(encoded, name, out error);
-        return texture is not null;
-    }
-
-    /// <summary>A texture from PNG or JPEG file bytes; throws <see cref="FormatException"/> when they are not one.</summary>
-    public static Texture Decode(ReadOnlySpan<byte> encoded, string name = "") =>
-        TryDecode(encoded, out var t, out var error, name) ? t! : throw new FormatException($"Cannot read the image {name}: {error}");
-
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;

@@ -18,6 +18,9 @@ public sealed class Label : Widget
         ? UI.RichText.Parse(Text, Color, Bold, FontSize)
         : Text.Length == 0 ? [] : [new TextRun(Text, Color, Bold, FontSize)];
 
+    // The window backend's laid-out text, kept until the text or style changes.
+    internal object? DrawCache { get; set; }
+
     /// <summary>What a person reads: <see cref="Text"/> without its tags when rich text is on.</summary>
     public string PlainText => RichText ? UI.RichText.PlainText(Text) : Text;
 }

@@ -3,21 +3,29 @@ using System.Drawing;
 namespace Tovanix.Engine.UI;
 
 /// <summary>One walk over the canvases that lays out every visible widget into draw order.</summary>
-internal sealed class UiLayoutPass(IReadOnlyList<Canvas> canvases)
+internal sealed class UiLayoutPass
 {
-    private readonly List<UiElement> elements = new();
+    private readonly List<Canvas> roots = new();
+    private List<UiElement> elements = new();
 
-    public List<UiElement> Run()
+    /// <summary>Lays out into <paramref name="into"/>, which is emptied first; kept lists spare the frame its garbage.</summary>
+    public List<UiElement> Run(IReadOnlyList<Canvas> canvases, List<UiElement> into)
     {
-        var roots = new List<Canvas>();
-        foreach (var canvas in canvases)
+        elements = into;
+        elements.Clear();
+        roots.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && !HasCanvasAbove(canvas.Object)) roots.Add(canvas);
+        }
         roots.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (var canvas in roots)
         {
             var screen = UiSystem.ScreenOf(canvas);
             Visit(canvas.Object, canvas, screen, screen, new Flags(1f, false, false), null);
         }
+        roots.Clear();
         return elements;
     }
 

@@ -24,7 +24,7 @@ public sealed partial class UiSystem
     {
         var input = game.Input;
         input.BeginFrame();
-        var elements = Elements();
+        var elements = FrameElements();
         var target = HitTest(elements, input.PointerPosition);
 
         UpdateHover(target as Button);

@@ -14,6 +14,8 @@ public sealed partial class UiSystem
 {
     private readonly Game game;
     private readonly List<Canvas> canvases = new();
+    private readonly UiLayoutPass layoutPass = new();
+    private readonly List<UiElement> frameElements = new();
 
     internal UiSystem(Game game) => this.game = game;
 
@@ -28,7 +30,10 @@ public sealed partial class UiSystem
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
     /// <summary>Every visible widget laid out as it stands now, bottom first (the order to draw in).</summary>
-    public IReadOnlyList<UiElement> Elements() => canvases.Count == 0 ? [] : new UiLayoutPass(canvases).Run();
+    public IReadOnlyList<UiElement> Elements() => canvases.Count == 0 ? [] : layoutPass.Run(canvases, new List<UiElement>());
+
+    /// <summary>The same, into one list the frame's own dispatch reuses; valid until the next call.</summary>
+    internal List<UiElement> FrameElements() => layoutPass.Run(canvases, frameElements);
 
     /// <summary>
     /// The widget that receives the pointer at <paramref name="point"/> (canvas pixels): the topmost
@@ -39,7 +44,7 @@ public sealed partial class UiSystem
     public Widget? HitTest(Vector2 point) => HitTest(Elements(), point);
 
     /// <summary>The pointer is over a widget that takes input or a blocking overlay; physics pointer events stand down then.</summary>
-    internal bool PointerOverUi => HitTest(game.Input.PointerPosition) is not null;
+    internal bool PointerOverUi => HitTest(FrameElements(), game.Input.PointerPosition) is not null;
 
     /// <summary>Opacity after every enabled <see cref="OverlayGroup"/> on the widget's object and above it.</summary>
     public float EffectiveAlpha(Widget widget)

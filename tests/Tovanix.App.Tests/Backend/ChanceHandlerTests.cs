@@ -158,17 +158,22 @@ public class ChanceHandlerTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void Spin_chance_operations_set_SpinChancesLeft(int which)
+    [InlineData(nameof(Web.FetchSpinChance))]
+    [InlineData(nameof(Web.FetchSpinChancelast))]
+    [InlineData(nameof(Web.FetchSpinChanceBox))]
+    public void Spin_chance_operations_set_SpinChancesLeft(string operation)
     {
         using var app = new AppHarness();
         app.Backend.Answer("/earn/spin.php", "6").Answer("/earn/boxgame.php", "6");
         var web = app.AddWeb();
 
-        Action[] send = [() => web.FetchSpinChance("0"), () => web.FetchSpinChancelast("0"), () => web.FetchSpinChanceBox("0")];
-        send[which]();
+        Action send = operation switch
+        {
+            nameof(Web.FetchSpinChance) => () => web.FetchSpinChance("0"),
+            nameof(Web.FetchSpinChancelast) => () => web.FetchSpinChancelast("0"),
+            _ => () => web.FetchSpinChanceBox("0"),
+        };
+        send();
         app.RunUntil(() => web.SpinChancesLeft == 6, "the spin chances");
     }
 

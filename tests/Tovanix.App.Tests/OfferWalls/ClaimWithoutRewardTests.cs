@@ -14,7 +14,7 @@ public class ClaimWithoutRewardTests
 
     [Theory]
     [MemberData(nameof(Wall.Both), MemberType = typeof(Wall))]
-    public void A_link_that_could_not_open_says_so_releases_the_claim_and_credits_nothing(Wall wall)
+    public void A_link_that_could_not_open_releases_the_claim_and_credits_nothing(Wall wall)
     {
         using var app = new OfferWallApp(wall, TwoOffers);
         app.App.Backend.Answer("/earn/fetchValuesDaily.php", "1").Answer("/earn/ReleaseClaim.php", "1");
@@ -26,8 +26,7 @@ public class ClaimWithoutRewardTests
         app.App.RunUntilIdle();
 
         Assert.Equal(wall.TableLetter + "2", release.Field("TName"));
-        Assert.True(app.Screen.refusedPanel!.ActiveSelf);
-        Assert.Equal(OfferWall.LinkNotOpened, app.Screen.refusedText!.Text);
+        Assert.Equal(LinkOpener.FailedText, app.App.Game.FindObject(LinkOpener.NoticeName + "Text")!.GetComponent<Tovanix.Engine.UI.Label>()!.Text);
         Assert.Empty(app.Credits);
         Assert.False(app.Screen.winPanel!.ActiveSelf);
     }

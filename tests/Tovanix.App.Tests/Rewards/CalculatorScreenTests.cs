@@ -134,6 +134,7 @@ public class CalculatorScreenTests
         Assert.DoesNotContain("Correcrt", s.Log);
 
         s.Seconds(2.1f);
+        s.RunUntil(() => quiz.winpanel!.ActiveInHierarchy, "the end of the wait");
         Assert.Equal(CalculatorScreen.NormalColor, quiz.i1.Color);
         // A pick after the wait has ended keeps its colour: no second wait will reset it.
         quiz.selectAnswer3();

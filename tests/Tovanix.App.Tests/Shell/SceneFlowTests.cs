@@ -3,10 +3,10 @@ namespace Tovanix.App.Tests.Shell;
 public class SceneFlowTests
 {
     [Theory]
-    [InlineData(1, "GoHome", 0)]
+    [InlineData(1, "QuitGame", 0)]
     [InlineData(2, "GoHome", 0)]
     [InlineData(2, "QuitGame", 1)]
-    [InlineData(3, "GoHome", 0)]
+    [InlineData(3, "exitGame", 0)]
     [InlineData(4, "GoHome", 0)]
     public void Every_scene_outside_home_has_its_way_on(int from, string button, int to)
     {
@@ -36,7 +36,7 @@ public class SceneFlowTests
         scene.App.RunFrames(1);
         Assert.Same(first, Web.w);
 
-        scene.Click("GoHome");
+        scene.Click("exitGame");
         scene.App.RunFrames(2);
         scene.App.RunUntilIdle();
 

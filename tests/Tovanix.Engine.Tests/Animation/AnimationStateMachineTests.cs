@@ -6,7 +6,8 @@ namespace Tovanix.Engine.Tests.Animation;
 
 public sealed class AnimationStateMachineTests : IDisposable
 {
-    private readonly Game game = Rendering.TestGame.Create();
+    private readonly TestGame test = new();
+    private Game game => test.Game;
     private readonly SpriteRenderer renderer;
     private readonly AnimationStateMachine machine;
     private readonly Sprite[] run = Frames("run", 4);
@@ -27,7 +28,7 @@ public sealed class AnimationStateMachineTests : IDisposable
         machine.AddTransition("Hit", "Run").WhenFinished().When("jumping", false);
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => test.Dispose();
 
     private static Sprite[] Frames(string name, int n) =>
         Enumerable.Range(0, n).Select(i => new Sprite(new Texture(1, 1), $"{name}{i}")).ToArray();

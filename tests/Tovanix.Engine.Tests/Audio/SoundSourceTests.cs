@@ -6,13 +6,14 @@ namespace Tovanix.Engine.Tests.Audio;
 /// <summary>The source's playing state without a device: it follows the clips' lengths on the real clock.</summary>
 public sealed class SoundSourceTests : IDisposable
 {
-    private readonly Game game = Rendering.TestGame.Create();
+    private readonly TestGame test = new();
+    private Game game => test.Game;
     private readonly SoundSource source;
     private readonly SoundClip beep = ClipSynth.Tone("Beep", 880f, 0.5f);
 
     public SoundSourceTests() => source = game.CreateObject("Speaker").AddComponent<SoundSource>();
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => test.Dispose();
 
     private void Seconds(float s)
     {

@@ -22,6 +22,11 @@ public class AutomationScriptTests
             expect DailyWinLabel You Won 20 Coins
             expect emptyLabel
             QUIT
+            down UpBtn
+            up UpBtn
+            hold DownBtn 0.75
+            keydown Space
+            KeyUp space
             """);
 
         Assert.Equal(
@@ -36,11 +41,18 @@ public class AutomationScriptTests
                 (10, StepKind.Expect, "DailyWinLabel", "You Won 20 Coins"),
                 (11, StepKind.Expect, "emptyLabel", ""),
                 (12, StepKind.Quit, "", ""),
+                (13, StepKind.Down, "UpBtn", ""),
+                (14, StepKind.Up, "UpBtn", ""),
+                (15, StepKind.Hold, "DownBtn", ""),
+                (16, StepKind.KeyDown, "Space", ""),
+                (17, StepKind.KeyUp, "space", ""),
             ],
             script.Steps.Select(s => (s.Line, s.Kind, s.Name, s.Text)));
         Assert.Equal(Key.Escape, script.Steps[3].Key);
         Assert.Equal(1.5, script.Steps[4].Number);
         Assert.Equal(10, script.Steps[5].Number);
+        Assert.Equal(0.75, script.Steps[12].Number);
+        Assert.Equal(Key.Space, script.Steps[14].Key);
     }
 
     [Theory]
@@ -53,6 +65,10 @@ public class AutomationScriptTests
     [InlineData("wait -1", "wait needs seconds (0 or more), not '-1'")]
     [InlineData("frames 2.5", "frames needs a whole number (0 or more), not '2.5'")]
     [InlineData("quit now", "quit takes nothing after it")]
+    [InlineData("down", "down needs a widget or object name")]
+    [InlineData("hold UpBtn", "hold needs a widget or object name and seconds (0 or more), not 'UpBtn'")]
+    [InlineData("hold UpBtn -2", "hold needs a widget or object name and seconds (0 or more), not 'UpBtn -2'")]
+    [InlineData("keydown Jump", "keydown needs a key name, not 'Jump'")]
     public void Bad_lines_are_refused_with_their_line_number(string line, string message)
     {
         var ex = Assert.Throws<AutomationScriptException>(() => AutomationScript.Parse("frames 1\n" + line, "smoke.txt"));

@@ -1,4 +1,6 @@
 using System.Collections;
+using Tovanix.Engine.Backends;
+using Tovanix.Engine.Input;
 
 namespace Tovanix.Engine.Tests.Core;
 
@@ -43,6 +45,73 @@ public class FrameOrderTests
             "r.create", "r.enable",
             "r.start", "r.physics", "r.frame", "timed", "r.after",
             "r.physics", "r.frame", "routine", "r.after",
+        }, journal);
+    }
+
+    /// <summary>Notes each draw in the journal; otherwise a headless backend.</summary>
+    private sealed class JournalBackend(List<string> journal) : IBackend
+    {
+        private readonly HeadlessBackend inner = new();
+        public bool IsHeadless => true;
+        public bool CloseRequested => false;
+        public void Open(Game game) { }
+        public float NextFrameDelta() => inner.NextFrameDelta();
+        public void PollInput(InputState input, Game game) { }
+        public void Draw(Game game) => journal.Add("draw");
+        public bool TrySaveScreenshot(string path, out string reason) => inner.TrySaveScreenshot(path, out reason);
+        public bool TrySetClipboard(string text) => inner.TrySetClipboard(text);
+        public void Dispose() { }
+    }
+
+    /// <summary>On its second frame: a routine step and a timed call fall due, and it asks for a destroy and a scene load.</summary>
+    private sealed class SecondFrameDriver : Component
+    {
+        public List<string> Journal = new();
+        public SceneObject? Victim;
+        private int frames;
+
+        protected override void OnStart() => StartRoutine(Loop());
+
+        private IEnumerator Loop()
+        {
+            yield return null;
+            Journal.Add("routine");
+        }
+
+        protected override void OnFrame()
+        {
+            if (++frames != 2) return;
+            CallAfter("Timed", 0f);
+            Game.Destroy(Victim);
+            Game.Scenes.Load(1);
+        }
+
+        public void Timed() => Journal.Add("timed");
+    }
+
+    [Fact]
+    public void AFrameEndsWithDrawingThenDestroysThenTheSceneLoad()
+    {
+        var journal = new List<string>();
+        using var t = new TestGame(backend: new JournalBackend(journal));
+        t.Game.Scenes.Register(0, "first", g =>
+        {
+            var victim = g.CreateObject("victim");
+            victim.AddComponent(new Recorder { Journal = journal, Id = "v" });
+            g.CreateObject("driver").AddComponent(new SecondFrameDriver { Journal = journal, Victim = victim });
+        });
+        t.Game.Scenes.Register(1, "second", g => journal.Add("second.build"));
+        t.Game.Scenes.LoadNow(0);
+
+        t.Game.RunFrame(0.02f);
+        journal.Clear();
+        t.Game.RunFrame(0.02f);
+
+        // Routines before timed calls, both before after-frame steps; drawing sees this frame's objects;
+        // destroys land before the next scene is built.
+        Assert.Equal(new[]
+        {
+            "v.physics", "v.frame", "routine", "timed", "v.after", "draw", "v.disable", "v.destroy", "second.build",
         }, journal);
     }
 

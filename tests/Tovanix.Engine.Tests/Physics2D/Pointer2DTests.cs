@@ -125,4 +125,34 @@ public class Pointer2DTests
 
         Assert.Empty(journal);
     }
+
+    [Fact]
+    public void The_pointer_goes_through_the_earliest_made_orthographic_camera_that_is_on()
+    {
+        using var t = new TestGame();
+        var first = new SceneObject(t.Game, "first camera").AddComponent<Camera>();
+        first.Transform.Position = new Vector3(0f, 0f, -10f);
+        var second = new SceneObject(t.Game, "second camera").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(100f, 0f, -10f);
+        Boxes2D.Add(t.Game, journal, "at origin", 0f, 0f, 1f, 1f);
+        Boxes2D.Add(t.Game, journal, "far right", 100f, 0f, 1f, 1f);
+        // Switched off and on again, the first camera is the later one to be enabled; it still comes first.
+        first.Enabled = false;
+        first.Enabled = true;
+
+        void Tap()
+        {
+            t.Game.Input.MovePointer(OnButton);
+            t.Game.Input.PressPointer();
+            t.Frames(1);
+            t.Game.Input.ReleasePointer();
+            t.Frames(1);
+        }
+
+        Tap();
+        first.Object.SetActive(false);
+        Tap();
+
+        Assert.Equal(["at origin: down", "at origin: up", "at origin: leave", "far right: down", "far right: up"], journal);
+    }
 }

@@ -56,7 +56,8 @@ public sealed class ColorCurveTests
     [Fact]
     public void The_lookup_holds_each_channel_through_its_own_curve()
     {
-        using var game = TestGame.Create();
+        using var test = new TestGame();
+        var game = test.Game;
         var fx = game.CreateObject("Camera").AddComponent<ColorCurveEffect>();
         fx.Red = Night(1f);        // inverted
         fx.Green = Night(0.5f);    // flat grey

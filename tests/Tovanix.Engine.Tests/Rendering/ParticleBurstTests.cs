@@ -5,9 +5,10 @@ namespace Tovanix.Engine.Tests.Rendering;
 
 public sealed class ParticleBurstTests : IDisposable
 {
-    private readonly Game game = TestGame.Create();
+    private readonly TestGame test = new();
+    private Game game => test.Game;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => test.Dispose();
 
     private ParticleBurst Burst(bool playOnStart = true)
     {

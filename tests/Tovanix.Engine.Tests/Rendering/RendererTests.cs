@@ -5,9 +5,10 @@ namespace Tovanix.Engine.Tests.Rendering;
 
 public sealed class RendererTests : IDisposable
 {
-    private readonly Game game = TestGame.Create();
+    private readonly TestGame test = new();
+    private Game game => test.Game;
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => test.Dispose();
 
     [Fact]
     public void Sprite_bounds_follow_size_pivot_scale_and_rotation()

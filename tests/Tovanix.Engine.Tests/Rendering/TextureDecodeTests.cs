@@ -1,13 +1,16 @@
 using System.Buffers.Binary;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using Texture = Tovanix.Engine.Rendering.Texture;
+using Tovanix.Engine.Rendering;
+using Color = Raylib_cs.Color;
 
 namespace Tovanix.Engine.Tests.Rendering;
 
 [Collection(Tovanix.Engine.Tests.Window.WindowCollection.Name)]
 public sealed class TextureDecodeTests
 {
+    private static readonly IImageDecoder Images = Backends.Raylib.ImageCodec.Shared;
+
     // A 16 × 8 baseline JPEG made by hand (the image library writes no JPEG): two flat 8 × 8 blocks, red
     // then blue, DC coefficients only, quantisation 1.
     private const string RedBlueJpeg =
@@ -43,7 +46,7 @@ public sealed class TextureDecodeTests
     [InlineData(".jpg", 40)]   // lossy: colours come back close
     public void Png_and_jpeg_bytes_become_rgba_textures(string ext, int tolerance)
     {
-        var tex = Texture.Decode(Encode(ext), "offer");
+        var tex = Images.Decode(Encode(ext), "offer");
         Assert.Equal(ext == ".png" ? (4, 2) : (16, 8), (tex.Width, tex.Height));
         var left = tex.GetPixel(0, 1);
         var right = tex.GetPixel(tex.Width - 1, 0);
@@ -57,17 +60,17 @@ public sealed class TextureDecodeTests
     [Fact]
     public void Other_bytes_and_oversized_pictures_are_refused_with_a_reason()
     {
-        Assert.False(Texture.TryDecode("<html>not found</html>"u8, out _, out var why));
+        Assert.False(Images.TryDecode("<html>not found</html>"u8, out _, out var why));
         Assert.Equal("not a PNG or JPEG image", why);
 
         var png = Encode(".png");
         BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), 100_000);   // claims a 100,000-pixel width
-        Assert.False(Texture.TryDecode(png, out _, out why));
+        Assert.False(Images.TryDecode(png, out _, out why));
         Assert.Contains("100000 × 2", why);
 
         var truncated = Encode(".png")[..30];
-        Assert.False(Texture.TryDecode(truncated, out _, out why));
-        var ex = Assert.Throws<FormatException>(() => Texture.Decode(truncated, "banner"));
+        Assert.False(Images.TryDecode(truncated, out _, out why));
+        var ex = Assert.Throws<FormatException>(() => Images.Decode(truncated, "banner"));
         Assert.Contains("banner", ex.Message);
     }
 }

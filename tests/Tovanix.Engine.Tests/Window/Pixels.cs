@@ -8,7 +8,7 @@ internal sealed class Pixels
 {
     private readonly Raylib_cs.Color[] data;
 
-    private Pixels(int width, int height, Raylib_cs.Color[] data)
+    internal Pixels(int width, int height, Raylib_cs.Color[] data)
     {
         Width = width;
         Height = height;
@@ -33,6 +33,22 @@ internal sealed class Pixels
     }
 
     public Raylib_cs.Color At(Vector2 p) => data[(int)p.Y * Width + (int)p.X];
+
+    public Raylib_cs.Color At(int x, int y) => data[y * Width + x];
+
+    /// <summary>Pixels of the two pictures (of one size) whose channels differ by more than <paramref name="tolerance"/>.</summary>
+    public int CountDifferent(Pixels other, int tolerance = 0)
+    {
+        if (other.Width != Width || other.Height != Height) throw new ArgumentException($"{other.Width}x{other.Height} is not {Width}x{Height}");
+        int n = 0;
+        for (int i = 0; i < data.Length; i++)
+        {
+            var a = data[i];
+            var b = other.data[i];
+            if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance) n++;
+        }
+        return n;
+    }
 
     /// <summary>Pixels in the rectangle whose channels are all below 100.</summary>
     public int DarkPixels((int X, int Y, int W, int H) r) => Count(r, static c => c.R < 100 && c.G < 100 && c.B < 100);

@@ -1,3 +1,4 @@
+using Tovanix.Engine.Rendering;
 using Tovanix.Engine.Backends.Raylib;
 using Tovanix.Engine.Platform;
 using Xunit.Abstractions;
@@ -31,7 +32,7 @@ public sealed class WindowUiTests(ITestOutputHelper output)
     internal void DrawsEveryWidget()
     {
         using var game = Open();
-        var picture = Engine.Rendering.Texture.Decode(RawPicturePng(), "offer");
+        var picture = game.Backend.Images.Decode(RawPicturePng(), "offer");
         _ = new UiSmokeScene(game, picture);
         for (int i = 0; i < 10; i++) game.RunFrame(1f / 60f);
         var path = Path.Combine(Path.GetTempPath(), "tovanix-window-tests", "ui-widgets.png");

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Tovanix.Engine.Tests.Window;
 
-/// <summary>Asks a window to close the way a window manager's close button does (a WM_DELETE_WINDOW message).</summary>
+/// <summary>
+/// Asks a window to close the way a window manager's close button does (a WM_DELETE_WINDOW message), and
+/// reads what a window shows on the screen.
+/// </summary>
 internal static class X11
 {
     private const int ClientMessage = 33;
@@ -51,6 +54,66 @@ internal static class X11
         }
     }
 
+    /// <summary>What the top-level window titled <paramref name="title"/> shows now, read from the X server.</summary>
+    public static unsafe Pixels Capture(string title)
+    {
+        var display = XOpenDisplay(null);
+        if (display == 0) throw new InvalidOperationException("cannot open the display");
+        try
+        {
+            var window = FindByTitle(display, title);
+            if (window == 0 || XGetWindowAttributes(display, window, out var attributes) == 0)
+                throw new InvalidOperationException($"no window titled {title}");
+            const int zPixmap = 2;
+            var image = (XImage*)XGetImage(display, window, 0, 0, (uint)attributes.Width, (uint)attributes.Height, ~0UL, zPixmap);
+            if (image == null) throw new InvalidOperationException("the window could not be read");
+            try
+            {
+                if (image->BitsPerPixel != 32) throw new InvalidOperationException($"{image->BitsPerPixel} bits per pixel");
+                var colors = new Raylib_cs.Color[image->Width * image->Height];
+                for (int y = 0; y < image->Height; y++)
+                {
+                    var row = (uint*)(image->Data + (long)y * image->BytesPerLine);
+                    for (int x = 0; x < image->Width; x++)
+                    {
+                        uint v = row[x];
+                        colors[y * image->Width + x] = new Raylib_cs.Color(
+                            Channel(v, image->RedMask), Channel(v, image->GreenMask), Channel(v, image->BlueMask), (byte)255);
+                    }
+                }
+                return new Pixels(image->Width, image->Height, colors);
+            }
+            finally
+            {
+                XFree((nint)image->Data);
+                XFree((nint)image);
+            }
+        }
+        finally { XCloseDisplay(display); }
+    }
+
+    private static byte Channel(uint value, ulong mask)
+    {
+        int shift = System.Numerics.BitOperations.TrailingZeroCount(mask);
+        return (byte)((value & (uint)mask) >> shift);
+    }
+
+    // The leading fields of the X library's image record, as laid out on 64-bit systems.
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct XImage
+    {
+        public int Width, Height, XOffset, Format;
+        public byte* Data;
+        public int ByteOrder, BitmapUnit, BitmapBitOrder, BitmapPad, Depth, BytesPerLine, BitsPerPixel;
+        public ulong RedMask, GreenMask, BlueMask;
+    }
+
+    [StructLayout(LayoutKind.Sequential, Size = 136)]
+    private struct WindowAttributes
+    {
+        public int X, Y, Width, Height;
+    }
+
     private static nint FindByTitle(nint display, string title)
     {
         if (XQueryTree(display, XDefaultRootWindow(display), out _, out _, out var children, out var count) == 0) return 0;
@@ -83,4 +146,6 @@ internal static class X11
     [DllImport("libX11.so.6")] private static extern int XQueryTree(nint display, nint window, out nint root, out nint parent, out nint children, out int count);
     [DllImport("libX11.so.6")] private static extern int XFetchName(nint display, nint window, out nint name);
     [DllImport("libX11.so.6")] private static extern int XFree(nint data);
+    [DllImport("libX11.so.6")] private static extern int XGetWindowAttributes(nint display, nint window, out WindowAttributes attributes);
+    [DllImport("libX11.so.6")] private static extern nint XGetImage(nint display, nint drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
 }

@@ -9,11 +9,16 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// Decodes PNG and JPEG bytes into textures on the CPU (any thread, no window needed). The size is read
 /// from the header first, so a small download cannot unpack into an enormous picture.
 /// </summary>
-internal static class ImageCodec
+internal sealed class ImageCodec : Rendering.IImageDecoder
 {
     public const int MaxSide = 4096;
 
-    public static unsafe EngineTexture? Decode(ReadOnlySpan<byte> data, string name, out string error)
+    /// <summary>Needs no window, so every backend can hand out the same one.</summary>
+    public static readonly ImageCodec Shared = new();
+
+    private ImageCodec() { }
+
+    public unsafe EngineTexture? Decode(ReadOnlySpan<byte> data, string name, out string error)
     {
         string? type = Sniff(data);
         if (type is null) { error = "not a PNG or JPEG image"; return null; }

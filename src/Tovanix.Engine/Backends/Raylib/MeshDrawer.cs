@@ -64,7 +64,8 @@ internal sealed class MeshDrawer(GpuTextures textures)
         var rotation = r.Transform.Rotation;
         var model = Matrix4x4.CreateScale(r.Transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation)
             * Matrix4x4.CreateTranslation(r.Transform.Position);
-        Rlgl.SetTexture(tex);
+        // Binding 0 keeps the batch's last texture, which would tint a plain mesh: bind the white one instead.
+        Rlgl.SetTexture(tex != 0 ? tex : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         if (r.Mesh.Shape == MeshShape.Plane) DrawFace(model, rotation, 4, tex != 0, m, flat: true);
         else for (int f = 0; f < faces.Length; f++) DrawFace(model, rotation, f, tex != 0, m, flat: false);
@@ -75,6 +76,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
     public void DrawParticles(ParticleBurst p)
     {
         var unit = new Material("", p.Material.Color);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         foreach (var part in p.Particles)
         {

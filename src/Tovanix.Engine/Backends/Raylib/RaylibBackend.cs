@@ -31,6 +31,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     private CurvePass? curves;
     private RaylibAudio? audio;
     private Letterbox box;
+    private Game? canvasBehind;   // the game whose last frame went straight to the window, not into the canvas
 
     public WindowOptions Options { get; } = options ?? new WindowOptions();
 
@@ -39,6 +40,9 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     public bool CloseRequested => open && RL.WindowShouldClose();
 
     private Vector2 CanvasSize => new(Options.CanvasWidth, Options.CanvasHeight);
+
+    /// <summary>Why no window can be opened here (no display), or null when one can.</summary>
+    public static string? DisplayProblem() => DisplayCheck.Problem();
 
     /// <summary>Opens the window; throws <see cref="InvalidOperationException"/> when no window can be made (no display).</summary>
     public void Open(Game game)
@@ -89,31 +93,62 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     public void Draw(Game game)
     {
         if (!open || Environment.CurrentManagedThreadId != mainThread) return;
-        var effect = FindEffect(game);
-        bool useEffect = effect is not null && curves!.Ready;
-        if (useEffect && !RL.IsRenderTextureValid(scene)) scene = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
+        box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
+        if (ShowsCanvasAsIs())
+        {
+            // Pixel for pixel: drawing into the canvas texture and copying it out would cost a full-window
+            // pass (and a wait for the rasteriser) that changes no pixel. Screenshots redraw the canvas instead.
+            RL.BeginDrawing();
+            Compose(game, intoCanvas: false);
+            RL.EndDrawing();
+            canvasBehind = game;
+        }
+        else
+        {
+            Compose(game, intoCanvas: true);
+            canvasBehind = null;
+            var (x, y, w, h) = box.Destination;
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Options.CanvasWidth, -Options.CanvasHeight), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.EndDrawing();
+        }
+        textures!.EndFrame();
+        audio?.Update();
+    }
 
-        RL.BeginTextureMode(useEffect ? scene : canvas);
-        BeginCanvasBlending();
-        sceneDrawer!.Draw(game, CanvasSize);
-        RL.EndBlendMode();
-        RL.EndTextureMode();
-        RL.BeginTextureMode(canvas);
-        BeginCanvasBlending();
-        if (useEffect) curves!.Apply(effect!, scene);
+    /// <summary>The window is exactly the canvas's size, so the canvas would be shown unscaled and without bars.</summary>
+    private bool ShowsCanvasAsIs() =>
+        RL.GetScreenWidth() == Options.CanvasWidth && RL.GetScreenHeight() == Options.CanvasHeight
+        && RL.GetRenderWidth() == Options.CanvasWidth && RL.GetRenderHeight() == Options.CanvasHeight;
+
+    /// <summary>Cameras, the colour-curve effect, the UI and debug labels, into the canvas texture or the window.</summary>
+    private void Compose(Game game, bool intoCanvas)
+    {
+        var effect = FindEffect(game);
+        if (effect is not null && curves!.Ready)
+        {
+            if (!RL.IsRenderTextureValid(scene)) scene = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
+            RL.BeginTextureMode(scene);
+            BeginCanvasBlending();
+            sceneDrawer!.Draw(game, CanvasSize);
+            RL.EndBlendMode();
+            RL.EndTextureMode();
+            if (intoCanvas) RL.BeginTextureMode(canvas);
+            BeginCanvasBlending();
+            curves.Apply(effect, scene);
+        }
+        else
+        {
+            // One pass for scene and UI: switching targets in between would make the rasteriser finish first.
+            if (intoCanvas) RL.BeginTextureMode(canvas);
+            BeginCanvasBlending();
+            sceneDrawer!.Draw(game, CanvasSize);
+        }
         uiDrawer!.Draw(game, CanvasSize);
         DrawDebugOverlay(game);
         RL.EndBlendMode();
-        RL.EndTextureMode();
-
-        box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        var (x, y, w, h) = box.Destination;
-        RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Options.CanvasWidth, -Options.CanvasHeight), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        RL.EndDrawing();
-        textures!.EndFrame();
-        audio?.Update();
+        if (intoCanvas) RL.EndTextureMode();
     }
 
     public bool IsReady => audio?.IsReady ?? false;
@@ -149,8 +184,9 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     private ColorCurveEffect? FindEffect(Game game)
     {
         ColorCurveEffect? found = null;
-        foreach (var cam in sceneDrawer!.Cameras.Count > 0 ? sceneDrawer.Cameras : RenderWorld.Of(game).Cameras)
-            if (cam.IsActiveAndEnabled && cam.GetComponent<ColorCurveEffect>() is { IsActiveAndEnabled: true } e) found = e;
+        var cameras = sceneDrawer!.Cameras.Count > 0 ? sceneDrawer.Cameras : RenderWorld.Of(game).Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i] is { IsActiveAndEnabled: true } cam && cam.GetComponent<ColorCurveEffect>() is { IsActiveAndEnabled: true } e) found = e;
         return found;
     }
 
@@ -158,8 +194,10 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         overlay.Clear();
         game.CollectDebugOverlay(overlay);
-        foreach (var (rect, text) in overlay.Labels)
+        var labels = overlay.Labels;
+        for (int i = 0; i < labels.Count; i++)
         {
+            var (rect, text) = labels[i];
             var topLeft = box.WindowToCanvas(new Vector2(rect.X, rect.Y));
             var r = new Rectangle(topLeft.X, topLeft.Y, rect.Width / box.Scale, rect.Height / box.Scale);
             uiDrawer!.Text.DrawBlock(text, r, 16f / box.Scale, Tovanix.Engine.Rendering.Color.White);
@@ -170,6 +208,11 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         if (!open) { reason = "the window is not open"; return false; }
         if (Environment.CurrentManagedThreadId != mainThread) { reason = "screenshots are taken on the window's thread"; return false; }
+        if (canvasBehind is { } game)
+        {
+            Compose(game, intoCanvas: true);
+            canvasBehind = null;
+        }
         var img = RL.LoadImageFromTexture(canvas.Texture);
         try
         {
@@ -219,6 +262,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         if (!open) return;
         open = false;
+        input.Dispose();
         curves?.Dispose();
         audio?.Dispose();
         fonts?.Dispose();

@@ -27,34 +27,58 @@ internal sealed class SceneDrawer(GpuTextures textures)
         target = targetSize;
         var world = RenderWorld.Of(game);
         cameras.Clear();
-        // Stable, so cameras of one depth keep the order they were enabled in.
-        cameras.AddRange(world.Cameras.Where(static c => c.IsActiveAndEnabled).OrderBy(static c => c.Depth));
+        var all = world.Cameras;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsActiveAndEnabled) InsertByDepth(all[i]);
         if (cameras.Count == 0 || !cameras[0].ClearBackground) RL.ClearBackground(Raylib_cs.Color.Black);
 
         sprites.Clear();
         solids.Clear();
-        foreach (var r in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.Visible || !r.IsActiveAndEnabled) continue;
             if (r is SpriteRenderer s) { if (s.Sprite is not null) sprites.Add(s); }
             else solids.Add(r);
         }
 
+        int used = 0;
         foreach (var cam in cameras)
         {
             if (cam.ClearBackground) RL.ClearBackground(RlColor.From(cam.Background with { A = 1f }));
-            SortSprites(cam);
+            int seen = SortSprites(cam);
+            used = Math.Max(used, seen);
             if (cam.Orthographic)
             {
-                if (solids.Count > 0) Draw3D(cam, withSprites: false);
-                foreach (var s in sprites)
-                    if (cam.Sees(s)) DrawSprite2D(cam, s);
+                if (SeesAny(cam, solids)) Draw3D(cam, 0);
+                var centre = cam.Transform.Position;
+                float ppu = target.Y / (2f * cam.OrthographicSize);
+                for (int i = 0; i < seen; i++) DrawSprite2D(keys[i].Renderer, centre, ppu);
             }
-            else Draw3D(cam, withSprites: true);
+            else Draw3D(cam, seen);
         }
+        // Keys must not keep destroyed renderers alive.
+        Array.Clear(keys, 0, used);
     }
 
-    private void Draw3D(Camera cam, bool withSprites)
+    // Stable, so cameras of one depth keep the order they were enabled in.
+    private void InsertByDepth(Camera cam)
+    {
+        int at = cameras.Count;
+        while (at > 0 && cameras[at - 1].Depth > cam.Depth) at--;
+        cameras.Insert(at, cam);
+    }
+
+    private static bool SeesAny(Camera cam, List<Renderer> renderers)
+    {
+        foreach (var r in renderers)
+            if (cam.Sees(r)) return true;
+        return false;
+    }
+
+    /// <summary>Draws the solids the camera sees, then the first <paramref name="spriteCount"/> sorted sprites as quads.</summary>
+    private void Draw3D(Camera cam, int spriteCount)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(cam.Near, cam.Far);
@@ -66,28 +90,25 @@ internal sealed class SceneDrawer(GpuTextures textures)
             if (r is MeshRenderer m) meshes.DrawMesh(m);
             else if (r is ParticleBurst p) meshes.DrawParticles(p);
         }
-        if (withSprites && sprites.Count > 0)
+        if (spriteCount > 0)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var s in sprites)
-                if (cam.Sees(s)) meshes.DrawSpriteQuad(s);
+            for (int i = 0; i < spriteCount; i++) meshes.DrawSpriteQuad(keys[i].Renderer);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
         RL.EndMode3D();
     }
 
-    private void DrawSprite2D(Camera cam, SpriteRenderer r)
+    private void DrawSprite2D(SpriteRenderer r, Vector3 centre, float ppu)
     {
         var s = r.Sprite!;
         var t = r.Transform;
-        float ppu = target.Y / (2f * cam.OrthographicSize);
         var scale = t.LossyScale;
         float w = s.WorldWidth * MathF.Abs(scale.X) * ppu;
         float h = s.WorldHeight * MathF.Abs(scale.Y) * ppu;
         var p = t.Position;
-        var centre = cam.Transform.Position;
         var at = new Vector2(target.X / 2f + (p.X - centre.X) * ppu, target.Y / 2f - (p.Y - centre.Y) * ppu);
         float reach = w + h;
         if (at.X + reach < 0 || at.Y + reach < 0 || at.X - reach > target.X || at.Y - reach > target.Y) return;
@@ -116,23 +137,25 @@ internal sealed class SceneDrawer(GpuTextures textures)
         return new Rectangle(x + m.Offset.X * s.Texture.Width, y - m.Offset.Y * s.Texture.Height, w * m.Tiling.X, h * m.Tiling.Y);
     }
 
-    private void SortSprites(Camera cam)
+    /// <summary>Puts the sprites the camera sees into <see cref="keys"/> in drawing order; returns how many.</summary>
+    private int SortSprites(Camera cam)
     {
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
         // Keys first: the comparison must not walk transforms n log n times.
         if (keys.Length < sprites.Count) keys = new SortKey[sprites.Count * 2];
-        for (int i = 0; i < sprites.Count; i++)
+        int n = 0;
+        bool sorted = true;
+        foreach (var s in sprites)
         {
-            var s = sprites[i];
-            keys[i] = new SortKey(s.SortingOrder, Vector3.Dot(s.Transform.Position - eye, forward), s.Sequence, s);
+            if (!cam.Sees(s)) continue;
+            keys[n] = new SortKey(s.SortingOrder, Vector3.Dot(s.Transform.Position - eye, forward), s.Sequence, s);
+            if (n > 0 && sorted && keys[n - 1].CompareTo(keys[n]) > 0) sorted = false;
+            n++;
         }
-        Array.Sort(keys, 0, sprites.Count);
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            sprites[i] = keys[i].Renderer;
-            keys[i] = default;
-        }
+        // A scene that did not change order since the last frame is usually in order already.
+        if (!sorted) Array.Sort(keys, 0, n);
+        return n;
     }
 
     private readonly record struct SortKey(int Order, float Distance, long Sequence, SpriteRenderer Renderer) : IComparable<SortKey>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tovanix.Engine.UI;
 using EngineColor = Tovanix.Engine.Rendering.Color;
@@ -11,6 +10,7 @@ internal sealed class TextDrawer(FontCache fonts)
 {
     private sealed class Cached
     {
+        public TextDrawer? Owner;
         public string Text = "";
         public float Size, Width, Scale;
         public bool Bold, Rich, Wrap;
@@ -18,7 +18,6 @@ internal sealed class TextDrawer(FontCache fonts)
         public TextLayout Layout = null!;
     }
 
-    private readonly ConditionalWeakTable<Label, Cached> cache = new();
     public FontCache Fonts => fonts;
 
     public float Measure(string s, float size, bool bold) => fonts.Measure(s, size, bold).X;
@@ -74,16 +73,23 @@ internal sealed class TextDrawer(FontCache fonts)
 
     private TextLayout LayoutOf(Label label, float width, float scale)
     {
-        var c = cache.GetOrCreateValue(label);
+        // Kept on the label itself: a table lookup per label per frame costs more than the check.
+        if (label.DrawCache is not Cached c || c.Owner != this) label.DrawCache = c = new Cached { Owner = this };
         if (c.Layout is null || c.Text != label.Text || c.Size != label.FontSize || c.Bold != label.Bold || c.Rich != label.RichText
             || c.Wrap != label.Wrap || c.Color != label.Color || c.Width != width || c.Scale != scale)
         {
-            var runs = label.Runs.Select(r => r with { Size = r.Size * scale }).ToList();
-            c.Layout = TextLayout.Build(runs, label.Wrap ? width : float.PositiveInfinity, Measure);
+            c.Layout = Build(label, width, scale);
             c.Text = label.Text; c.Size = label.FontSize; c.Bold = label.Bold; c.Rich = label.RichText;
             c.Wrap = label.Wrap; c.Color = label.Color; c.Width = width; c.Scale = scale;
         }
         return c.Layout;
+    }
+
+    // Apart from the check above: a lambda capturing scale would cost its closure on every call.
+    private TextLayout Build(Label label, float width, float scale)
+    {
+        var runs = label.Runs.Select(r => r with { Size = r.Size * scale }).ToList();
+        return TextLayout.Build(runs, label.Wrap ? width : float.PositiveInfinity, Measure);
     }
 
     private static int Vertical(TextAlign a) => a switch

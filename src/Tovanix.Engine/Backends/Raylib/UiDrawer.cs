@@ -28,11 +28,10 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
     {
         now = game.Time.UnscaledNow;
         canvases.Clear();
-        foreach (var c in game.FindAll<Canvas>())
-            if (c.IsActiveAndEnabled) canvases.Add(c);
-        // Stable: canvases of one order keep creation order.
-        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var canvas in ordered)
+        var active = game.Ui.Canvases;
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].IsActiveAndEnabled) InsertInOrder(active[i]);
+        foreach (var canvas in canvases)
         {
             var res = canvas.ReferenceResolution;
             scale = MathF.Min(target.X / res.X, target.Y / res.Y);
@@ -41,14 +40,24 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
         }
     }
 
+    // Lower sort order first; canvases of one order in creation order.
+    private void InsertInOrder(Canvas c)
+    {
+        int at = canvases.Count;
+        while (at > 0 && (canvases[at - 1].SortOrder > c.SortOrder
+            || (canvases[at - 1].SortOrder == c.SortOrder && canvases[at - 1].Sequence > c.Sequence))) at--;
+        canvases.Insert(at, c);
+    }
+
     private void DrawObject(SceneObject o, float alpha)
     {
         if (!o.ActiveInHierarchy) return;
+        var components = o.ComponentList;
         // One pass to learn what the object carries, so each component is looked at once.
         Button? button = null;
         ScrollList? list = null;
         bool hasGraphic = false, hasText = false;
-        foreach (var c in o.Components)
+        foreach (var c in components)
         {
             if (!c.IsActiveAndEnabled) continue;
             switch (c)
@@ -65,7 +74,7 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
         if (hasGraphic)
         {
             var tint = Tint(button);
-            foreach (var c in o.Components)
+            foreach (var c in components)
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (c is Image img) DrawImage(img, tint, alpha);
@@ -75,7 +84,7 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
         else if (button is not null) DrawPlate(Rect(button), 12f * scale, Tint(button), alpha);
         if (hasText)
         {
-            foreach (var c in o.Components)
+            foreach (var c in components)
             {
                 if (!c.IsActiveAndEnabled) continue;
                 if (c is Label label) text.DrawLabel(label, Rect(label), scale, alpha);
@@ -84,7 +93,7 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
         }
 
         bool clip = list is not null && PushClip(Rect(list));
-        foreach (var child in o.Transform.Children) DrawObject(child.Object, alpha);
+        foreach (var child in o.Transform.ChildList) DrawObject(child.Object, alpha);
         if (clip) PopClip();
     }
 

@@ -1,0 +1,15 @@
+using Tovanix.Engine;
+
+namespace Tovanix.App;
+
+/// <summary>A theme button of the runner's screen.</summary>
+public sealed class changeTheme : Component
+{
+    public int ThemeNumber;
+
+    /// <summary>Bound to the button's press.</summary>
+    public void Pressed()
+    {
+        if (Present.Is(UIMANAGER.ui)) UIMANAGER.ui.changeThemeNow(ThemeNumber);
+    }
+}

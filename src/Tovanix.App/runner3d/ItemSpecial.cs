@@ -1,0 +1,21 @@
+using System.Numerics;
+using Tovanix.Engine;
+
+namespace EndlessRunner;
+
+/// <summary>A colour gem: the player takes its colour and scores.</summary>
+public sealed class ItemSpecial : ItemBase
+{
+    public override int HitPoints => 20;
+
+    public override void Reset() => Transform.LocalPosition = new Vector3(RunnerRandom.Range(-5f, 5f), 0f, 0f);
+
+    protected override void OnContactBegin(Contact collision)
+    {
+        if (!collision.IsPlayer() || GlobalVariables.Player is not { } player) return;
+        player.SetMaterialColors(CurrentMaterial);
+        Hide();
+        SoundManager.PlaySoundEffect("SpecialItemHit");
+        GameDirector.AddScore(HitPoints);
+    }
+}
