@@ -121,10 +121,10 @@ public class AdminTests
         Assert.Equal("pending", (await app.Store.ReadAsync(s => s.GetWithdrawAsync(1)))!.Status);
     }
 
-    [Fact]
-    public async Task Operators_get_a_salted_slow_hash_and_every_change_is_audited()
+    [Theory, Sqlite, Postgres]
+    public async Task Operators_get_a_salted_slow_hash_and_every_change_is_audited(StoreKind kind)
     {
-        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        await using var app = await ServerApp.StartAsync(kind);
         Assert.Equal(0, (await RunAdminAsync(app, new StringReader("a long enough password\n"), "operator-add", "alice")).Code);
         Assert.Equal(1, (await RunAdminAsync(app, new StringReader("another long password\n"), "operator-add", "alice")).Code);
         Assert.Equal(1, (await RunAdminAsync(app, new StringReader("short\n"), "operator-add", "bob")).Code);
@@ -143,10 +143,10 @@ public class AdminTests
         Assert.DoesNotContain("password", audit);
     }
 
-    [Fact]
-    public async Task A_block_from_the_shell_reaches_the_running_server()
+    [Theory, Sqlite, Postgres]
+    public async Task A_block_from_the_shell_reaches_the_running_server(StoreKind kind)
     {
-        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, new() { ["SettingsRefreshSeconds"] = "0" });
+        await using var app = await ServerApp.StartAsync(kind, new() { ["SettingsRefreshSeconds"] = "0" });
         var key = await UserWithPendingAsync(app, "device-blk", debit: false);
         Assert.Equal(0, (await Admin(app, "block", key, "chargeback")).Code);
         Assert.Equal((System.Net.HttpStatusCode.Forbidden, "account blocked"), await app.CoinAsync(key, "5"));

@@ -33,6 +33,11 @@ public static class AdminCommands
           operator-add NAME                       add a console operator (password from standard input or prompted)
           operator-password NAME                  set an operator's password the same way
           operator-remove NAME                    remove a console operator
+          house-ads                               list the house ads the app's ad placements show
+          house-ad-add TITLE COLOUR LINK          add a house ad (COLOUR as #RRGGBB, LINK an http(s) address)
+          house-ad-remove ID                      remove a house ad
+          push TEXT                               queue a notification for every device that allows them
+          push-devices                            count registered devices
         """;
 
     /// <summary><paramref name="input"/> is where passwords are read from; null prompts on the terminal.</summary>
@@ -81,6 +86,11 @@ public static class AdminCommands
             "operator-add" => await OperatorCommands.AddAsync(command),
             "operator-password" => await OperatorCommands.PasswordAsync(command),
             "operator-remove" => await OperatorCommands.RemoveAsync(command),
+            "house-ads" => await AdCommands.ListAsync(command),
+            "house-ad-add" => await AdCommands.AddAsync(command),
+            "house-ad-remove" => await AdCommands.RemoveAsync(command),
+            "push" => await AdCommands.PushAsync(command),
+            "push-devices" => await AdCommands.DevicesAsync(command),
             _ => command.UsageError($"unknown command \"{words[0]}\""),
         };
     }

@@ -45,6 +45,9 @@ public sealed class AdminContext(IStore store, TextWriter output, TextWriter err
     public static bool TryId(string text, out long id) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id) && id > 0;
 
+    /// <summary>A value the app splits on "|" or "," must not carry them, or every later entry shifts.</summary>
+    public static bool IsListSafe(string value) => OperatorActions.IsListSafe(value);
+
     public static string Time(long unixMs) =>
         DateTimeOffset.FromUnixTimeMilliseconds(unixMs).ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
 }

@@ -80,6 +80,7 @@ public static class ServerHost
         builder.Services.AddSingleton(new BlockList(store, time, refresh));
         builder.Services.AddSingleton(new RefusalCounter(time));
         builder.Services.AddTovanixConsole(builder.Configuration, store);
+        builder.Services.AddSingleton<PushDevices>();
         if (rateLimits.Enabled)
             builder.Services.AddTovanixRateLimiting(rateLimits);
 
@@ -97,6 +98,7 @@ public static class ServerHost
         app.MapContent();
         app.MapWithdraw();
         app.MapTovanixConsole();
+        app.MapAds();
         return (app, store);
     }
 }

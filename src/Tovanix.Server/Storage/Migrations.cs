@@ -117,6 +117,28 @@ internal static class Migrations
         CREATE TABLE console_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL);
         CREATE INDEX users_referred_by ON users (referred_by);
         """,
+        // House ads the ad clients fill with, push registrations and queued notices.
+        """
+        CREATE TABLE house_ads (
+            id INTEGER PRIMARY KEY,
+            title TEXT NOT NULL,
+            colour TEXT NOT NULL,
+            link TEXT NOT NULL
+        );
+        CREATE TABLE push_devices (
+            device_id TEXT PRIMARY KEY,
+            token TEXT NOT NULL UNIQUE,
+            app_id TEXT NOT NULL,
+            permitted INTEGER NOT NULL,
+            last_push_id INTEGER NOT NULL,
+            registered_ms INTEGER NOT NULL
+        );
+        CREATE TABLE push_messages (
+            id INTEGER PRIMARY KEY,
+            text TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        """,
     ];
 
     // On SQLite a per-user ledger index would put a random index page into every commit and
@@ -124,6 +146,7 @@ internal static class Migrations
     private static readonly IReadOnlyList<string> postgresExtras =
     [
         "CREATE INDEX ledger_user ON ledger (user_id, id);",
+        "",
         "",
     ];
 

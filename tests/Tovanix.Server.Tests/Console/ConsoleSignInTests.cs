@@ -58,6 +58,36 @@ public class ConsoleSignInTests
         return (await http.SendAsync(post), formCookie);
     }
 
+    private static string Cookie(HttpResponseMessage response, string name) =>
+        response.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith(name + "=")).Split(';')[0];
+
+    [Theory, Sqlite, Postgres]
+    public async Task Every_console_page_answers_on_both_stores(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind);
+        var key = await app.RegisterAsync("device-pages");
+        await app.Store.WriteAsync(async s => await s.MoveCoinsAsync((await s.FindUserAsync(key))!.Id, 1500, "test grant", null, 0));
+        await app.PostOkAsync("/earn/StoreWithdraw.php", ("Email", key), ("Detail", "9876543210"), ("CardName", "paytm"), ("CardAmt", "Rs.10"));
+        Assert.Equal(0, (await AdminTests.RunAdminAsync(app, null, "reject", "1", "duplicate request")).Code);
+        Assert.Equal(0, (await AdminTests.RunAdminAsync(app, null, "block", key, "testing")).Code);
+        var (signedIn, _) = await SignInAsync(app);
+        var session = Cookie(signedIn, "tovanix-console");
+        using var http = new HttpClient(new HttpClientHandler { UseCookies = false, AllowAutoRedirect = false });
+
+        string[] pages = ["/admin/payouts", "/admin/payouts?status=rejected&sort=price&dir=desc", "/admin/payouts?status=all",
+            "/admin/players", "/admin/players/1", "/admin/players/1?before=2", "/admin/content", "/admin/content/offers",
+            "/admin/content/settings", "/admin/health", "/admin/audit", "/admin/payouts/1/pay"];
+        foreach (var page in pages)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, app.Address + page);
+            request.Headers.Add("Cookie", session);
+            using var response = await http.SendAsync(request);
+            var body = await response.Content.ReadAsStringAsync();
+            Assert.True(response.StatusCode == HttpStatusCode.OK, $"{page}: {(int)response.StatusCode} {body}");
+            Assert.Contains("Sign out", body);
+        }
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("console.tovanix.example", true)]

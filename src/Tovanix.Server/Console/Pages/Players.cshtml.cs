@@ -18,19 +18,24 @@ public sealed class PlayersModel : ConsolePage
         ["coins"] = r => r.User.Coins,
     };
 
-    public async Task<IActionResult> OnGetAsync(string? q)
+    public Task OnGetAsync() => LoadAsync();
+
+    // A post, so that a user key typed here stays out of addresses and the browser's history.
+    public async Task<IActionResult> OnPostAsync(string? q)
     {
         Query = q?.Trim() ?? "";
-        if (Query.Length > 0)
-        {
-            if (await Actions.FindPlayerAsync(Query) is { } user)
-                return RedirectToPage("/Player", new { id = user.Id });
-            Missing = true;
-            Response.StatusCode = StatusCodes.Status404NotFound;
-        }
+        if (await Actions.FindPlayerAsync(Query) is { } user)
+            return RedirectToPage("/Player", new { id = user.Id });
+        Missing = true;
+        Response.StatusCode = StatusCodes.Status404NotFound;
+        await LoadAsync();
+        return Page();
+    }
+
+    private async Task LoadAsync()
+    {
         Sort = new TableSort(Request, "joined", defaultDescending: true);
         (Newest, Blocked) = await Store.ReadAsync(async s => (await s.ListNewestUsersAsync(50), await s.ListBlockedAsync()));
         Newest = Sort.Apply(Newest, columns).ToList();
-        return Page();
     }
 }
