@@ -48,6 +48,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         Admin(data, "house-ad-add", AdTitle, "#7C3AED", "https://tovanix.example/events/double-coins");
 
         var (code, log) = Play(folder, data, $"""
+            click tryLogin
             expect myCoinsLabel 0
             expect AdTitle {AdTitle}
             expect AdKind Rewarded video
@@ -76,6 +77,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         Admin(data, "set", "content.visibility", "0");
 
         var (code, log) = Play(folder, data, """
+            click tryLogin
             expect myCoinsLabel 0
             wait 3
             click OpenSpinWheel
@@ -112,6 +114,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         });
 
         var (code, log) = Play(folder, data, $"""
+            click tryLogin
             expect AdTitle {AdTitle}
             wait 2
             screenshot {video}
