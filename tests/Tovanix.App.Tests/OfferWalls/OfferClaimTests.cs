@@ -72,8 +72,8 @@ public class OfferClaimTests
         app.Tap(1);   // while the reward is pending
         app.RunGameSeconds(5.1f);
         app.App.RunUntil(() => app.Credits.Count == 1, "the credit");
+        app.App.RunUntil(() => app.Screen.winPanel!.ActiveSelf, "the win panel, once the credit was taken");
         Assert.Single(app.Claims);
-        Assert.True(app.Screen.winPanel!.ActiveSelf);
         Assert.False(app.Screen.limitPanel!.ActiveSelf);
 
         app.RunGameSeconds(1.1f);
