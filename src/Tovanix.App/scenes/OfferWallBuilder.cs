@@ -17,7 +17,7 @@ public static class OfferWallBuilder
         wall.winPanel = FullScreen.MessagePanel(root, nameof(OfferWall.winPanel), "Congratulations!",
             "You Won " + reward + " Coins", Theme.Success);
         wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",
-            "This Offer is done for today, try Again Tomorrow", Theme.Danger);
+            "This Offer is done for today, try Again Tomorrow", Theme.BadNews, bad: true);
         var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
         (wall.refusedPanel, wall.refusedText) = (refused, refusedText);
         UiKit.CloseButton(refusedCard, nameof(OfferWall.refusedPanel), refused, 130, 220);
