@@ -77,6 +77,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         Admin(data, "house-ad-add", AdTitle, "#7C3AED", "https://tovanix.example/events/double-coins");
 
         var (code, log) = Play(folder, data, """
+            click tryLogin
             expect AdKind Rewarded video
             wait 5.5
             click CloseAd
