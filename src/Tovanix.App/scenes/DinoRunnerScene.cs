@@ -115,8 +115,8 @@ public static class DinoRunnerScene
         (string Top, string Low, string Sun, float SunX, float SunY)[] looks =
         [
             ("#FDE2E4", "#FAD2A0", "#F8961E", 8.2f, 6.2f),
-            ("#E3F6EC", "#C9EBC8", "#FFD166", 1.2f, 8.5f),
-            ("#ECE4FB", "#D7C6F2", "#FF8FA3", 6.5f, 9.2f),
+            ("#E3F6EC", "#C9EBC8", "#FFD166", 1.5f, 6.8f),
+            ("#ECE4FB", "#D7C6F2", "#FF8FA3", 6.2f, 7.0f),
             ("#DDF1FB", "#BDE3F2", "#FFE066", 2.0f, 7.0f),
             ("#FFE5CC", "#FFB38A", "#E63946", 7.4f, 4.8f),
         ];
