@@ -88,7 +88,8 @@ public class OfferClaimTests
     public void A_claim_whose_answer_never_comes_frees_its_tile_after_a_while()
     {
         using var app = new OfferWallApp(Wall.Visit, ThreeOffers);
-        app.App.Backend.Answer("/earn/fetchValuesDaily.php", "not a number");
+        // Held for good: an answer, even an unreadable one, would free the tile at once.
+        app.App.Backend.Hold("/earn/fetchValuesDaily.php", "1");
 
         app.Tap(2);
         app.App.RunUntil(() => app.Claims.Count == 1, "the claim");
