@@ -19,6 +19,11 @@ public static class AppHost
     public static int Run(string[] args)
     {
         var settings = Settings.Load(args);
+        if (AppSettings.Problem(settings) is { } problem)
+        {
+            Console.Error.WriteLine($"{AppName} cannot start: {problem}");
+            return StartFailedCode;
+        }
         if (!settings.Headless && !DisplayAvailable())
         {
             Console.Error.WriteLine($"{AppName} needs a display for its window (DISPLAY is not set). Run with --Headless true to play without one.");

@@ -27,4 +27,24 @@ public static class AppSettings
 
     /// <summary>The setting <paramref name="key"/>, or its default when empty.</summary>
     public static string Get(Settings settings, string key) => settings.Get(key, Defaults[key]);
+
+    private static readonly (string Key, Func<string, bool> Valid, string Shape)[] IdShapes =
+    [
+        (AdAccountIdEven, AdIds.IsAccountId, "7 decimal digits"),
+        (AdAccountIdOdd, AdIds.IsAccountId, "7 decimal digits"),
+        (InterstitialPlacementId, AdIds.IsPlacementId, "15 digits, \"_\", 15 digits"),
+        (RewardedPlacementId, AdIds.IsPlacementId, "15 digits, \"_\", 15 digits"),
+        (PushAppId, AdIds.IsPushAppId, "a UUID like 7d3f2a10-5c4b-4e8a-9f61-2b0c8d4e7a95"),
+    ];
+
+    /// <summary>The first ad or push id that its client would refuse, as a message naming the setting; null when all are well formed.</summary>
+    public static string? Problem(Settings settings)
+    {
+        foreach (var (key, valid, shape) in IdShapes)
+        {
+            var value = Get(settings, key);
+            if (!valid(value)) return $"The setting {key} must be {shape}; it is \"{value}\".";
+        }
+        return null;
+    }
 }

@@ -5,14 +5,18 @@ namespace Tovanix.Server.Tests;
 
 public class AdminTests
 {
-    private static async Task<(int Code, string Out, string Err)> Admin(ServerApp app, params string[] args)
+    private static Task<(int Code, string Out, string Err)> Admin(ServerApp app, params string[] args) =>
+        RunAdminAsync(app, null, args);
+
+    /// <summary>Runs an admin command on the server's database; <paramref name="input"/> stands for standard input.</summary>
+    public static async Task<(int Code, string Out, string Err)> RunAdminAsync(ServerApp app, TextReader? input, params string[] args)
     {
         var target = app.Spot.Kind == StoreKind.Sqlite
             ? new[] { "--DataDir", app.Spot.DataDir! }
             : new[] { "--ConnectionStrings:Postgres", app.Spot.ConnectionString };
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = await AdminCommands.RunAsync([.. args, .. target], output, error);
+        var code = await AdminCommands.RunAsync([.. args, .. target], output, error, input);
         return (code, output.ToString(), error.ToString());
     }
 
@@ -37,14 +41,14 @@ public class AdminTests
         Assert.Equal(0, list.Code);
         Assert.Matches(@"(?m)^1\tpending\tyes\t1\tpaytm\tRs\.10\t1000\t9876543210\t", list.Out);
 
-        var reject = await Admin(app, "reject", "1");
+        var reject = await Admin(app, "reject", "1", "wrong", "number");
         Assert.Equal((0, "request 1 rejected, 1000 coins refunded"), (reject.Code, reject.Out.Trim()));
         Assert.Equal(1500, await app.CoinsAsync(rejected));
-        Assert.Equal(1, (await Admin(app, "reject", "1")).Code); // a decided request stays decided
-        Assert.Contains("paytm Rs.10 Rejected", await app.PostOkAsync("/earn/FetchTrans.php", ("Email", rejected)));
+        Assert.Equal(1, (await Admin(app, "reject", "1", "again")).Code); // a decided request stays decided
+        Assert.Contains("paytm Rs.10 Rejected: wrong number|", await app.PostOkAsync("/earn/FetchTrans.php", ("Email", rejected)));
 
         Assert.Equal(0, (await Admin(app, "pay", "2")).Code);
-        Assert.Equal(1, (await Admin(app, "reject", "2")).Code);
+        Assert.Equal(1, (await Admin(app, "reject", "2", "too late")).Code);
         Assert.Equal(500, await app.CoinsAsync(paid));
         Assert.Contains("paytm Rs.10 Paid", await app.PostOkAsync("/earn/FetchTrans.php", ("Email", paid)));
     }
@@ -85,7 +89,13 @@ public class AdminTests
     [InlineData("offer-add", "t", "https://cdn.example/a|b.png", "https://offer.example")]
     [InlineData("card-add", "paytm", "100", "-5")]
     [InlineData("card-add", "bitcoin", "1", "5")]
+    [InlineData("card-add", "paytm", "10", "5")]
+    [InlineData("card-set", "1", "50", "100")]
+    [InlineData("card-set", "1", "10", "0")]
     [InlineData("pay", "77")]
+    [InlineData("reject", "77", "no such request")]
+    [InlineData("block", "nobody", "for a reason")]
+    [InlineData("operator-add", "bad name!")]
     [InlineData("frobnicate")]
     public async Task A_bad_edit_is_refused_and_changes_nothing(params string[] args)
     {
@@ -95,5 +105,54 @@ public class AdminTests
         Assert.NotEqual(0, code);
         Assert.NotEmpty(err);
         Assert.Equal(before, await DatabaseSnapshot.TakeAsync(app.Spot));
+    }
+
+    [Theory]
+    [InlineData("no")]
+    [InlineData("has a | in it")]
+    [InlineData("a reason far too long for the one line of the history that the player reads on the phone, so it is refused whole")]
+    public async Task A_reject_reason_that_would_not_fit_the_history_is_refused(string reason)
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        await UserWithPendingAsync(app, "device-reason", debit: true);
+        var (code, _, err) = await Admin(app, "reject", "1", reason);
+        Assert.Equal(1, code);
+        Assert.Contains("reason", err);
+        Assert.Equal("pending", (await app.Store.ReadAsync(s => s.GetWithdrawAsync(1)))!.Status);
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task Operators_get_a_salted_slow_hash_and_every_change_is_audited(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind);
+        Assert.Equal(0, (await RunAdminAsync(app, new StringReader("a long enough password\n"), "operator-add", "alice")).Code);
+        Assert.Equal(1, (await RunAdminAsync(app, new StringReader("another long password\n"), "operator-add", "alice")).Code);
+        Assert.Equal(1, (await RunAdminAsync(app, new StringReader("short\n"), "operator-add", "bob")).Code);
+        Assert.Equal(0, (await Admin(app, "card-set", "1", "10", "1100")).Code);
+
+        var stored = (await app.Store.ReadAsync(s => s.FindOperatorAsync("alice")))!.PasswordHash;
+        Assert.Matches(@"^pbkdf2-sha256\$600000\$[A-Za-z0-9+/=]{24}\$[A-Za-z0-9+/=]{44}$", stored);
+        Assert.DoesNotContain("a long enough password", stored);
+        Assert.True(PasswordHash.Verify("a long enough password", stored));
+        Assert.False(PasswordHash.Verify("a long enough passworD", stored));
+        Assert.Null(await app.Store.ReadAsync(s => s.FindOperatorAsync("bob")));
+
+        var audit = (await Admin(app, "audit")).Out;
+        Assert.Matches(@"\tshell\tcard 1 \(paytm\) 10 for 1000 coins is now 10 for 1100 coins", audit);
+        Assert.Matches(@"\tshell\toperator alice added", audit);
+        Assert.DoesNotContain("password", audit);
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_block_from_the_shell_reaches_the_running_server(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind, new() { ["SettingsRefreshSeconds"] = "0" });
+        var key = await UserWithPendingAsync(app, "device-blk", debit: false);
+        Assert.Equal(0, (await Admin(app, "block", key, "chargeback")).Code);
+        Assert.Equal((System.Net.HttpStatusCode.Forbidden, "account blocked"), await app.CoinAsync(key, "5"));
+        // The debit of a request made before the block still goes through.
+        Assert.Equal((System.Net.HttpStatusCode.OK, "500"), await app.CoinAsync(key, "-1000"));
+        Assert.Equal(0, (await Admin(app, "unblock", key)).Code);
+        Assert.Equal((System.Net.HttpStatusCode.OK, "505"), await app.CoinAsync(key, "5"));
     }
 }

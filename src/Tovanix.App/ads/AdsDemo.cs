@@ -2,16 +2,73 @@ using Tovanix.Engine;
 
 namespace Tovanix.App;
 
-/// <summary>The rewarded video of the engine maker's ad network, shown when a runner dies or restarts.</summary>
-public sealed class AdsDemo : Component
+/// <summary>
+/// The rewarded video of the video ad client, shown when a runner dies or restarts. The account and
+/// placement follow the hour the component started in and stay for its life. Nothing happens while
+/// the server's switch is off.
+/// </summary>
+public sealed class AdsDemo : Component, IVideoAdsListener
 {
+    public const string EvenPlacement = "video";
+    public const string OddPlacement = "rewardedVideo";
+
     public static AdsDemo? u;
 
     public string gameId = "";
     public string mySurfacingId = "rewardedVideo";
     public bool testMode = true;
 
+    private IVideoAds ads = null!;
+
+    /// <summary>
+    /// The one AdsDemo of this game, made on its own root object when there is none: it survives
+    /// scene loads, and so would any object tree it were put in.
+    /// </summary>
+    public static AdsDemo Ensure(Game game) =>
+        Present.Is(u) && u.Game == game ? u : game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
+
+    protected override void OnCreate()
+    {
+        u = this;
+        Object.KeepAcrossScenes();
+        ads = AdPlatform.For(Game).Video;
+    }
+
+    protected override void OnStart()
+    {
+        var even = Game.Device.LocalNow.Hour % 2 == 0;
+        gameId = AppSettings.Get(Game.Settings, even ? AppSettings.AdAccountIdEven : AppSettings.AdAccountIdOdd);
+        mySurfacingId = even ? EvenPlacement : OddPlacement;
+        ads.AddListener(this);
+        ads.Initialize(gameId, false);
+    }
+
     public void ShowRewardedVideo()
     {
+        if (!AdGate.IsOpen(Game)) return;
+        if (ads.IsReady(mySurfacingId))
+        {
+            // Recorded before the show, whether or not the user watches to the end.
+            if (Present.Is(Web.w)) Web.w.ImpStore();
+            else Game.Log.Write("AdsDemo: Web.w is absent; impression not recorded");
+            ads.Show(mySurfacingId);
+        }
+        else
+        {
+            Game.Log.Write("Rewarded video is not ready at the moment! Please try again later!");
+        }
     }
+
+    public void OnAdsReady(string placementId) { }
+
+    public void OnAdsError(string message) { }
+
+    public void OnAdsStart(string placementId) { }
+
+    public void OnAdsFinish(string placementId, ShowResult result)
+    {
+        if (result == ShowResult.Failed) Game.Log.Write("The ad did not finish due to an error.");
+    }
+
+    protected override void OnDestroy() => ads.RemoveListener(this);
 }

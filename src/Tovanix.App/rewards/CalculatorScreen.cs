@@ -42,14 +42,26 @@ public sealed class CalculatorScreen : Component
 
     protected override void OnCreate() => home = new HomeReadout(this);
 
+    // A question asked before the count was answered, asked again once it is.
+    private bool questionWaiting;
+
     protected override void OnFrame()
     {
-        if (home!.TryGet(out var h)) home.CopyCoins(h, TotalCoin);
+        if (!home!.TryGet(out var h)) return;
+        home.CopyCoins(h, TotalCoin);
+        if (questionWaiting && h.MathTurnKnown) setQuestion();
     }
 
     public void setQuestion()
     {
         if (!home!.TryGet(out var h)) return;
+        questionWaiting = !h.MathTurnKnown;
+        if (questionWaiting)
+        {
+            if (myQuestion is not null) myQuestion.Text = HomeManager.LoadingText;
+            canTap = false;
+            return;
+        }
         if (h.MathTurnLeft <= 0)
         {
             limitPanel?.SetActive(true);

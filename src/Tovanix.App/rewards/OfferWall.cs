@@ -20,6 +20,12 @@ public abstract class OfferWall : Component
     public SceneObject? limitPanel;
     public Label? TotalCoin;
     private int count = 1;
+    private bool tilesBuilt;
+
+    // Seconds a tile waits for its claim's answer before it takes taps again (the answer may never come).
+    private const double ClaimAnswerSeconds = 15;
+    // Offers whose claim is under way, until when: one tap per claim, and none while its reward is pending.
+    private readonly Dictionary<string, double> claiming = new();
 
     /// <summary>The wall's offer list as <see cref="Web"/> holds it now.</summary>
     protected abstract string[]? OfferList(Web web);
@@ -34,6 +40,8 @@ public abstract class OfferWall : Component
 
     protected override void OnFrame()
     {
+        // A wall opened before its offers arrived fills as soon as they do.
+        if (!tilesBuilt && Web.w is { } w && Presence.IsPresent(w) && OfferList(w) is not null) BuildTiles();
         if (TotalCoin is not null && HomeManager.h is { } h && Presence.IsPresent(h) && h.myCoinsLabel is { } home)
             TotalCoin.Text = home.Text;
     }
@@ -47,6 +55,7 @@ public abstract class OfferWall : Component
         }
         var list = OfferList(web);
         if (list is null) return;
+        tilesBuilt = true;
         if (prefab is null || parent is null)
         {
             Game.Log.Write($"{GetType().Name}: no tiles: prefab or parent is not wired");
@@ -71,9 +80,16 @@ public abstract class OfferWall : Component
         }
     }
 
+    /// <summary>Whether a claim for <paramref name="link"/> is under way, so that a second tap sends nothing.</summary>
+    public bool IsClaiming(string link) => claiming.TryGetValue(link, out var until) && Game.Time.UnscaledNow < until;
+
+    /// <summary>A tile sent a claim for <paramref name="link"/>.</summary>
+    public void ClaimSent(string link) => claiming[link] = Game.Time.UnscaledNow + ClaimAnswerSeconds;
+
     /// <summary>The claim answer <paramref name="s"/> for the tile whose link is <paramref name="link"/>.</summary>
     public void getDataAfterFetch(string s, string link)
     {
+        claiming.Remove(link);
         if (!AnswerReader.TryInteger(s, out var left))
         {
             Game.Log.Write($"{GetType().Name}: claim answer not used: not an integer");
@@ -81,11 +97,13 @@ public abstract class OfferWall : Component
         }
         if (left <= 0)
         {
+            winPanel?.SetActive(false);
             limitPanel?.SetActive(true);
             return;
         }
         // Only an offer that really opened earns its reward; the device opens http and https only.
-        if (!Game.Device.OpenAddress(link)) return;
+        if (!LinkOpener.Open(Game, link)) return;
+        claiming[link] = Game.Time.UnscaledNow + RewardDelaySeconds + 1;
         // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
         RoutineHost().StartRoutine(CheckWAitTimer(), nameof(CheckWAitTimer));
     }
@@ -96,7 +114,10 @@ public abstract class OfferWall : Component
         yield return Wait.Seconds(RewardDelaySeconds);
         if (Web.w is { } web && Presence.IsPresent(web)) web.FetchCoin(Reward);
         else Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
-        if (winPanel is not null && Presence.IsPresent(winPanel)) winPanel.SetActive(true);
+        // A wall left meanwhile does not greet its next opening with an old win.
+        if (winPanel is null || !Presence.IsPresent(winPanel) || !Object.ActiveInHierarchy) yield break;
+        limitPanel?.SetActive(false);
+        winPanel.SetActive(true);
     }
 
     private Component RoutineHost() => Web.w is { } web && Presence.IsPresent(web) ? web : this;

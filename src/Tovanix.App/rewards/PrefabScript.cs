@@ -52,13 +52,15 @@ public sealed class PrefabScript : Component
     }
 
     /// <summary>Claims this visit offer.</summary>
-    public void ontap() => Claim("t", static (web, table, link) => web.dailytt("0", table, link));
+    public void ontap() => Claim("t", EarnMorePanel.e, static (web, table, link) => web.dailytt("0", table, link));
 
     /// <summary>Claims this install offer.</summary>
-    public void Installontap() => Claim("i", static (web, table, link) => web.Installdailytt("0", table, link));
+    public void Installontap() => Claim("i", InstallEarnMore.i, static (web, table, link) => web.Installdailytt("0", table, link));
 
-    private void Claim(string tablePrefix, Action<Web, string, string> send)
+    private void Claim(string tablePrefix, OfferWall? wall, Action<Web, string, string> send)
     {
+        wall = wall is not null && Presence.IsPresent(wall) ? wall : null;
+        if (wall is not null && wall.IsClaiming(openLink)) return;
         var number = myIndex.ToString(CultureInfo.InvariantCulture);
         Game.Log.Write(number);
         // A link the device would refuse to open is not worth a claim.
@@ -72,6 +74,7 @@ public sealed class PrefabScript : Component
             Game.Log.Write("Claim not sent: Web.w is absent");
             return;
         }
+        wall?.ClaimSent(openLink);
         send(web, tablePrefix + number, openLink);
     }
 }

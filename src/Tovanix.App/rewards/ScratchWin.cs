@@ -48,6 +48,12 @@ public sealed class ScratchWin : Component
     {
         if (!home!.TryGet(out var h)) return;
         home.CopyCoins(h, TotalCoin);
+        if (!h.ScratchTurnKnown)
+        {
+            // Not told yet: no limit shown and no mark made until the count comes.
+            if (chanceLeft is not null) chanceLeft.Text = HomeManager.LoadingText;
+            return;
+        }
         if (chanceLeft is not null) chanceLeft.Text = h.ScratchTurnLeft.ToString(CultureInfo.InvariantCulture) + " Chances Left";
         if (h.ScratchTurnLeft <= 0)
         {

@@ -67,9 +67,17 @@ public sealed class SpinWheel : Component
     {
         if (!home!.TryGet(out var h)) return;
         int left = h.SpinTurnLeft;
+        home.CopyCoins(h, TotalCoin);
+        if (!h.SpinTurnKnown)
+        {
+            // Not told yet: neither a spin nor a limit until the count comes.
+            if (turnleftText is not null) turnleftText.Text = HomeManager.LoadingText;
+            LimitPanel?.SetActive(false);
+            canspin = false;
+            return;
+        }
         if (left > 0) canspin = true;
         if (turnleftText is not null) turnleftText.Text = left.ToString(CultureInfo.InvariantCulture) + " Chances Left";
-        home.CopyCoins(h, TotalCoin);
         LimitPanel?.SetActive(left <= 0);
         canspin = left > 0;
     }
@@ -122,14 +130,14 @@ public sealed class SpinWheel : Component
 
     public void SpinChances()
     {
-        if (!home!.TryGet(out var h) || h.SpinTurnLeft > 0) return;
+        if (!home!.TryGet(out var h) || !h.SpinTurnKnown || h.SpinTurnLeft > 0) return;
         LimitPanel?.SetActive(true);
         canspin = false;
     }
 
     public void LimitReached()
     {
-        if (!home!.TryGet(out var h)) return;
+        if (!home!.TryGet(out var h) || !h.SpinTurnKnown) return;
         bool limit = h.SpinTurnLeft <= 0;
         LimitPanel?.SetActive(limit);
         canspin = !limit;

@@ -53,11 +53,12 @@ public static class CalculatorScreenBuilder
         var (winpanel, card, amount) = RewardScreenKit.Result(root, "winpanel", "Your reward", "winText", "coins");
         quiz.winpanel = winpanel;
         quiz.winText = amount;
-        UiKit.Button(card, "setQuestion", "Next question", 110, 290, 240, 60, () =>
+        var next = UiKit.Button(card, "setQuestion", "Next question", 110, 290, 240, 60, () =>
         {
             winpanel.SetActive(false);
             quiz.setQuestion();
         }, Theme.Success);
+        Dismiss.Mark(winpanel, next);
 
         var hook = root.AddComponent<ShowHook>();
         hook.Shown = () =>

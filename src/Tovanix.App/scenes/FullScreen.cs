@@ -23,7 +23,8 @@ public static class FullScreen
         root.AddComponent<OverlayGroup>();
 
         UiKit.Panel(root, typeName + "Header", 0, 0, 540, HeaderHeight, Theme.BackgroundTop, 0);
-        UiKit.Button(root, "Close" + typeName, "<", 16, 32, 56, 56, () => root.SetActive(false), Theme.Primary, size: Theme.HeadingSize);
+        var close = UiKit.Button(root, "Close" + typeName, "<", 16, 32, 56, 56, () => root.SetActive(false), Theme.Primary, size: Theme.HeadingSize);
+        Dismiss.Mark(root, close);
         UiKit.Label(root, typeName + "Title", title, 84, 32, 220, 56, Theme.HeadingSize, Theme.OnAccent, TextAlign.Left, bold: true);
         return root;
     }

@@ -28,10 +28,9 @@ public static class HomeScreenBuilder
     private static readonly string[] LinkTexts = ["News", "Help", "Community"];
 
     /// <summary>
-    /// Builds the screen; <paramref name="gated"/> gets the objects the visibility switch reveals and
-    /// <paramref name="adStatus"/> the ad client's status line along the bottom edge.
+    /// Builds the screen; <paramref name="gated"/> gets the objects the visibility switch reveals.
     /// </summary>
-    public static HomeManager Build(SceneObject canvas, out SceneObject?[] gated, out Label adStatus)
+    public static HomeManager Build(SceneObject canvas, out SceneObject?[] gated)
     {
         var root = UiKit.FillGroup(canvas, "HomeScreen");
         var home = root.AddComponent<HomeManager>();
@@ -45,7 +44,6 @@ public static class HomeScreenBuilder
             label => home.myBoxGameTurnLabel = label);
         gated = ScreenTiles(root, canvas);
         Links(root, home);
-        adStatus = UiKit.Label(root, "statusLabel", "", 0, 916, 540, 36, Theme.SmallSize, Theme.InkSoft);
         MessagePanel(root, home);
         root.SetActive(false);
         return home;

@@ -18,6 +18,14 @@ public static class OfferWallBuilder
             "You Won " + reward + " Coins", Theme.Success);
         wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",
             "This Offer is done for today, try Again Tomorrow", Theme.Danger);
+        // Each opening shows the wall as it is now, not the panels of an earlier visit.
+        var winPanel = wall.winPanel;
+        var limitPanel = wall.limitPanel;
+        root.AddComponent<ShowHook>().Shown = () =>
+        {
+            winPanel?.SetActive(false);
+            limitPanel?.SetActive(false);
+        };
         return root;
     }
 }

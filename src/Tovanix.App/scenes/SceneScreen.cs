@@ -9,6 +9,7 @@ public static class SceneScreen
     public static SceneObject Build(Game game, string title, string message, float cardHeight = 330)
     {
         var canvas = UiKit.Canvas(game, "Canvas");
+        canvas.AddComponent<BackKey>();
         UiKit.Panel(canvas, "Background", 0, 0, 540, 960, Theme.Background, corner: 0);
         UiKit.Panel(canvas, "Band", 0, -60, 540, 330, Theme.BackgroundTop, corner: 60);
         var card = UiKit.Panel(canvas, "Card", 40, (960 - cardHeight) / 2f, 460, cardHeight, Theme.Card).Object;

@@ -53,11 +53,12 @@ public static class SpinWheelBuilder
         var (winPanel, card, amount) = RewardScreenKit.Result(root, "winPanel", "You won!", "winptLabel", "coins");
         wheel.winPanel = winPanel;
         wheel.winptLabel = amount;
-        UiKit.Button(card, "AfterWonButton", "Collect", 130, 290, 200, 60, () =>
+        var collect = UiKit.Button(card, "AfterWonButton", "Collect", 130, 290, 200, 60, () =>
         {
             winPanel.SetActive(false);
             wheel.AfterWonButton();
         }, Theme.Success);
+        Dismiss.Mark(winPanel, collect);
         return root;
     }
 

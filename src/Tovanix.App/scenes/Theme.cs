@@ -19,6 +19,9 @@ public static class Theme
     public static readonly Color Danger = Color.FromHex("#EF4444");
     public static readonly Color Coin = Color.FromHex("#FACC15");
     public static readonly Color Scrim = new(0f, 0f, 0f, 0.6f);
+    // Bad news (no chances, come back tomorrow, a link that failed) is cool slate, never a prize's gold.
+    public static readonly Color BadNews = Color.FromHex("#475569");
+    public static readonly Color BadNewsSoft = Color.FromHex("#E2E8F0");
 
     public const float TitleSize = 34f;
     public const float HeadingSize = 26f;

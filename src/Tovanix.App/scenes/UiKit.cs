@@ -55,6 +55,10 @@ public static class UiKit
         scrim.TakesInput = true;
         root.AddComponent<OverlayGroup>();
         var card = Panel(root, name + "Card", 40, (960 - cardHeight) / 2f, 460, cardHeight, Theme.Card).Object;
+        var shield = Panel(root, name + "Shield", 0, 0, 540, 960, new Color(0f, 0f, 0f, 0f), 0);
+        shield.Layout.Fill();
+        shield.TakesInput = true;
+        root.AddComponent<PressGuard>().Shield = shield.Object;
         return (root, card);
     }
 
@@ -105,6 +109,10 @@ public static class UiKit
     }
 
     /// <summary>A button that hides <paramref name="panel"/>, named "Close" + the panel's field name.</summary>
-    public static Button CloseButton(SceneObject parent, string panelField, SceneObject panel, float x, float y, float w = 200, float h = 56, string text = "OK") =>
-        Button(parent, "Close" + panelField, text, x, y, w, h, () => panel.SetActive(false), Theme.Accent);
+    public static Button CloseButton(SceneObject parent, string panelField, SceneObject panel, float x, float y, float w = 200, float h = 56, string text = "OK")
+    {
+        var button = Button(parent, "Close" + panelField, text, x, y, w, h, () => panel.SetActive(false), Theme.Accent);
+        Dismiss.Mark(panel, button);
+        return button;
+    }
 }

@@ -32,11 +32,12 @@ public static class WithdrawScreenBuilder
         screen.FreefireParent = Section(list, nameof(WithdrawScreen.FreefireParent), "Free Fire Diamonds");
 
         BuildSelectedCard(root, screen);
-        var (note, noteCard) = UiKit.Modal(root, nameof(WithdrawScreen.NotificationPanel), 300f);
+        // Taller than the picked card's panel so that its OK sits below "Withdraw Now", not where a second press of it lands.
+        var (note, noteCard) = UiKit.Modal(root, nameof(WithdrawScreen.NotificationPanel), 400f);
         note.SetActive(false);
         screen.NotificationPanel = note;
-        screen.notificationText = UiKit.Label(noteCard, nameof(WithdrawScreen.notificationText), "", 30, 40, 400, 150, Theme.HeadingSize, Theme.Ink, bold: true);
-        UiKit.CloseButton(noteCard, nameof(WithdrawScreen.NotificationPanel), note, 130, 214);
+        screen.notificationText = UiKit.Label(noteCard, nameof(WithdrawScreen.notificationText), "", 30, 50, 400, 200, Theme.HeadingSize, Theme.Ink, bold: true);
+        UiKit.CloseButton(noteCard, nameof(WithdrawScreen.NotificationPanel), note, 130, 328);
         return root;
     }
 
@@ -70,6 +71,7 @@ public static class WithdrawScreenBuilder
         screen.withdrawDetails = detail;
         screen.selectedCardLabel = detail;
         UiKit.Button(card, nameof(WithdrawScreen.purchaseCard), "Withdraw Now", 30, 272, 400, 60, screen.purchaseCard, Theme.Success);
-        UiKit.Button(card, "Close" + nameof(WithdrawScreen.SelectedCard), "Cancel", 130, 346, 200, 52, () => panel.SetActive(false), Theme.InkSoft);
+        var cancel = UiKit.Button(card, "Close" + nameof(WithdrawScreen.SelectedCard), "Cancel", 130, 346, 200, 52, () => panel.SetActive(false), Theme.InkSoft);
+        Dismiss.Mark(panel, cancel);
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class HomeManager
         ShowMessage(ChancesFinishedText, nameof(LaunchBoxGame), out _);
     }
 
-    public void oprnHowToPlay() => Game.Device.OpenAddress(AppSettings.Get(Game.Settings, AppSettings.HowToPlayAddress));
+    public void oprnHowToPlay() => LinkOpener.Open(Game, AppSettings.Get(Game.Settings, AppSettings.HowToPlayAddress));
 
     /// <summary>Opens home link <paramref name="z"/>; nothing before the links have arrived or past their end.</summary>
     public void openHomeLinks(int z)
@@ -65,9 +65,10 @@ public sealed partial class HomeManager
         if (links is null || z < 0 || z >= links.Length)
         {
             Game.Log.Write($"HomeManager.openHomeLinks: no home link {z}");
+            LinkOpener.NotArrived(Game);
             return;
         }
-        Game.Device.OpenAddress(links[z]);
+        LinkOpener.Open(Game, links[z]);
     }
 
     public void openPP()
@@ -76,9 +77,10 @@ public sealed partial class HomeManager
         if (web.PrivacyPolicy.Length == 0)
         {
             Game.Log.Write("HomeManager.openPP: no privacy policy address yet");
+            LinkOpener.NotArrived(Game);
             return;
         }
-        Game.Device.OpenAddress(web.PrivacyPolicy);
+        LinkOpener.Open(Game, web.PrivacyPolicy);
     }
 
     /// <summary>Shows the message panel, with <paramref name="text"/> when given; false when the panel is not wired.</summary>

@@ -22,9 +22,19 @@ public sealed partial class HomeManager : Component
     public static HomeManager? h;
     public SceneObject? DailyWinPanel;
     public Label? DailyWinLabel;
-    public int SpinTurnLeft;
-    public int ScratchTurnLeft;
-    public int MathTurnLeft;
+    private int spinTurnLeft, scratchTurnLeft, mathTurnLeft;
+
+    // Each count reads 0 until the server's first answer; the known flags let a game tell "none left"
+    // from "not told yet", so an early tap waits instead of showing a limit nobody set.
+    public int SpinTurnLeft { get => spinTurnLeft; set { spinTurnLeft = value; SpinTurnKnown = true; } }
+    public int ScratchTurnLeft { get => scratchTurnLeft; set { scratchTurnLeft = value; ScratchTurnKnown = true; } }
+    public int MathTurnLeft { get => mathTurnLeft; set { mathTurnLeft = value; MathTurnKnown = true; } }
+    public bool SpinTurnKnown { get; private set; }
+    public bool ScratchTurnKnown { get; private set; }
+    public bool MathTurnKnown { get; private set; }
+
+    /// <summary>Shown where a count has not been answered yet.</summary>
+    public const string LoadingText = "Loading…";
 
     protected override void OnCreate() => h = this;
 

@@ -13,6 +13,9 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly System.Text.StringBuilder typed = new();
+    // Pointer changes that could not share this frame with the ones before them (true is a press).
+    private readonly Queue<bool> pointerLater = new();
+    private bool pointerLast;
 
     public InputState() => Scripted = new ScriptedInput(this);
 
@@ -64,18 +67,39 @@ public sealed class InputState
 
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
-    public void PressPointer()
+    /// <summary>
+    /// The pointer went down. Presses and releases that come faster than frames are latched: a frame
+    /// shows at most one press followed by one release, and a press that follows a release in the same
+    /// frame waits for the next one, so every tap is seen once and in order.
+    /// </summary>
+    public void PressPointer() => FeedPointer(true);
+
+    /// <summary>The pointer went up (see <see cref="PressPointer"/>).</summary>
+    public void ReleasePointer() => FeedPointer(false);
+
+    /// <summary>Whether the pointer is down once the latched changes have been applied.</summary>
+    internal bool PointerHeldAfterLatched => pointerLast;
+
+    /// <summary>Pointer changes latched for later frames.</summary>
+    public int LatchedPointerChanges => pointerLater.Count;
+
+    private void FeedPointer(bool down)
     {
-        if (PointerHeld) return;
-        PointerHeld = true;
-        PointerDownThisFrame = true;
+        if (down == pointerLast) return;
+        pointerLast = down;
+        if (pointerLater.Count > 0 || (down && PointerUpThisFrame))
+        {
+            pointerLater.Enqueue(down);
+            return;
+        }
+        ApplyPointer(down);
     }
 
-    public void ReleasePointer()
+    private void ApplyPointer(bool down)
     {
-        if (!PointerHeld) return;
-        PointerHeld = false;
-        PointerUpThisFrame = true;
+        PointerHeld = down;
+        if (down) PointerDownThisFrame = true;
+        else PointerUpThisFrame = true;
     }
 
     public void PressKey(Key key)
@@ -100,9 +124,10 @@ public sealed class InputState
     /// <summary>As <see cref="KeepHeld"/>, for the pointer.</summary>
     public void KeepPointerHeld()
     {
-        if (!PointerUpThisFrame || PointerHeld) return;
+        if (!PointerUpThisFrame || PointerHeld || pointerLater.Count > 0) return;
         PointerUpThisFrame = false;
         PointerHeld = true;
+        pointerLast = true;
     }
 
     public void TypeText(string text) => typed.Append(text);
@@ -118,6 +143,9 @@ public sealed class InputState
     {
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
+        // Latched changes become the next frame's, a press and its release at most.
+        while (pointerLater.TryPeek(out var down) && !(down && PointerUpThisFrame))
+            ApplyPointer(pointerLater.Dequeue());
         pressed.Clear();
         released.Clear();
         typed.Clear();

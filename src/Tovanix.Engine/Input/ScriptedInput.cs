@@ -40,6 +40,9 @@ public sealed class ScriptedInput
     /// <summary>Pointer down at <paramref name="position"/> on one frame, up there on the next.</summary>
     public ScriptedInput ClickAt(Vector2 position) => PressAt(position).ReleaseAt(position);
 
+    /// <summary>Pointer down and up at <paramref name="position"/> within one frame, as a fast tap arrives.</summary>
+    public ScriptedInput TapAt(Vector2 position) => Frame(s => { s.MovePointer(position); s.PressPointer(); s.ReleasePointer(); });
+
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames, then releases there.</summary>
     public ScriptedInput Drag(Vector2 from, Vector2 to, int steps = 5)
     {

@@ -49,24 +49,26 @@ public sealed class Withdrawals(IStore store, RulesCache rulesCache, TimeProvide
             if (user is null)
                 return Outcome.Unknown();
             var rows = await s.ListWithdrawsAsync(user.Id, null, 100);
+            var reasons = rows.Any(w => w.Status == "rejected") ? await s.GetRejectReasonsAsync(user.Id) : null;
             var text = new StringBuilder();
             foreach (var w in rows)
             {
                 if (text.Length > 0)
                     text.Append('|');
                 text.Append(w.Price).Append('|')
-                    .Append(Clean(w.CardName)).Append(' ').Append(Clean(w.CardAmt)).Append(' ').Append(StatusText(w.Status)).Append('|')
+                    .Append(Clean(w.CardName)).Append(' ').Append(Clean(w.CardAmt)).Append(' ').Append(Clean(StatusText(w.Status, reasons?.GetValueOrDefault(w.Id)))).Append('|')
                     .Append(rules.LocalTime(w.CreatedMs));
             }
             return Outcome.Ok(text.ToString());
         });
     }
 
-    public static string StatusText(string status) => status switch
+    /// <summary>The status the player's history shows; a rejection carries the operator's reason.</summary>
+    public static string StatusText(string status, string? reason = null) => status switch
     {
         "pending" => "Pending",
         "paid" => "Paid",
-        "rejected" => "Rejected",
+        "rejected" => string.IsNullOrEmpty(reason) ? "Rejected" : "Rejected: " + reason,
         _ => status,
     };
 
@@ -74,48 +76,42 @@ public sealed class Withdrawals(IStore store, RulesCache rulesCache, TimeProvide
     private static string Clean(string field) => field.Replace('|', '/');
 
     /// <summary>Marks a pending request paid; one whose debit never came is debited now if the balance covers it.</summary>
-    public async Task<Outcome> PayAsync(long id)
+    internal static async Task<Outcome> PayIn(IStoreSession s, long id, long now)
     {
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        return await store.WriteAsync(async s =>
+        var w = await s.GetWithdrawAsync(id);
+        if (w is null)
+            return Outcome.Bad($"no withdraw request {id}");
+        if (w.Status != "pending")
+            return Outcome.Refused($"request {id} is already {w.Status}");
+        if (w.DebitLedgerId is null)
         {
-            var w = await s.GetWithdrawAsync(id);
-            if (w is null)
-                return Outcome.Bad($"no withdraw request {id}");
-            if (w.Status != "pending")
-                return Outcome.Refused($"request {id} is already {w.Status}");
-            if (w.DebitLedgerId is null)
-            {
-                var moved = await s.MoveCoinsAsync(w.UserId, -w.Price, "withdraw", w.Id, now);
-                if (moved is null)
-                    return Outcome.Refused($"request {id} was never debited and the balance does not cover {w.Price}");
-                await s.LinkWithdrawDebitAsync(w.Id, moved.Value.LedgerId);
-            }
-            await s.SetWithdrawStatusAsync(id, "paid", now);
-            return Outcome.Ok($"request {id} paid");
-        });
+            var moved = await s.MoveCoinsAsync(w.UserId, -w.Price, "withdraw", w.Id, now);
+            if (moved is null)
+                return Outcome.Refused($"request {id} was never debited and the balance does not cover {w.Price}");
+            await s.LinkWithdrawDebitAsync(w.Id, moved.Value.LedgerId);
+        }
+        await s.SetWithdrawStatusAsync(id, "paid", now);
+        return Outcome.Ok($"request {id} paid");
     }
 
-    /// <summary>Rejects a pending request and gives back the coins its debit took.</summary>
-    public async Task<Outcome> RejectAsync(long id)
+    /// <summary>Rejects a pending request, keeps the reason the player will see, and gives back the coins its debit took.</summary>
+    internal static async Task<Outcome> RejectIn(IStoreSession s, long id, string? reason, long now)
     {
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        return await store.WriteAsync(async s =>
+        var w = await s.GetWithdrawAsync(id);
+        if (w is null)
+            return Outcome.Bad($"no withdraw request {id}");
+        if (w.Status != "pending")
+            return Outcome.Refused($"request {id} is already {w.Status}");
+        var refunded = 0L;
+        if (w.DebitLedgerId is not null)
         {
-            var w = await s.GetWithdrawAsync(id);
-            if (w is null)
-                return Outcome.Bad($"no withdraw request {id}");
-            if (w.Status != "pending")
-                return Outcome.Refused($"request {id} is already {w.Status}");
-            var refunded = 0L;
-            if (w.DebitLedgerId is not null)
-            {
-                await s.FindUserByIdAsync(w.UserId);
-                await s.MoveCoinsAsync(w.UserId, w.Price, "withdraw refund", w.Id, now);
-                refunded = w.Price;
-            }
-            await s.SetWithdrawStatusAsync(id, "rejected", now);
-            return Outcome.Ok($"request {id} rejected, {refunded} coins refunded");
-        });
+            await s.FindUserByIdAsync(w.UserId);
+            await s.MoveCoinsAsync(w.UserId, w.Price, "withdraw refund", w.Id, now);
+            refunded = w.Price;
+        }
+        await s.SetWithdrawStatusAsync(id, "rejected", now);
+        if (!string.IsNullOrEmpty(reason))
+            await s.SetRejectReasonAsync(id, reason);
+        return Outcome.Ok($"request {id} rejected, {refunded} coins refunded");
     }
 }

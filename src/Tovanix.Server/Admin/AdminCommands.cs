@@ -14,8 +14,11 @@ public static class AdminCommands
         usage: admin COMMAND [ARGS] [--DataDir DIR | --ConnectionStrings:Postgres "..."]
           withdraws [pending|paid|rejected|all]   list withdraw requests (default: pending)
           pay ID                                  mark a request paid (debits it first if the app's debit never came)
-          reject ID                               reject a request and refund its debited coins
+          reject ID REASON...                     reject a request, refund its debited coins; the player sees the reason
           user KEY                                a user's balance and latest ledger rows
+          block PLAYER REASON...                  refuse the player's credits and withdraws (key, referral code or device)
+          unblock PLAYER                          lift a block
+          audit [N]                               the last N operator actions (default 50)
           settings                                list rules, limits, prize values, links and texts
           set KEY VALUE                           change one of them
           offers                                  list offer tiles of both walls (t = visit, i = install)
@@ -24,10 +27,21 @@ public static class AdminCommands
           image-set NAME FILE.png                 store a tile image, served at /earn/tiles/NAME
           cards [SERVICE]                         list gift cards (paytm, paypal, gpay, amazon, freefire)
           card-add SERVICE AMOUNT PRICE           add a card to a catalogue
+          card-set ID AMOUNT PRICE                change a card's amount and price
           card-remove ID                          remove a card
+          operators                               list console operators
+          operator-add NAME                       add a console operator (password from standard input or prompted)
+          operator-password NAME                  set an operator's password the same way
+          operator-remove NAME                    remove a console operator
+          house-ads                               list the house ads the app's ad placements show
+          house-ad-add TITLE COLOUR LINK          add a house ad (COLOUR as #RRGGBB, LINK an http(s) address)
+          house-ad-remove ID                      remove a house ad
+          push TEXT                               queue a notification for every device that allows them
+          push-devices                            count registered devices
         """;
 
-    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error)
+    /// <summary><paramref name="input"/> is where passwords are read from; null prompts on the terminal.</summary>
+    public static async Task<int> RunAsync(string[] args, TextWriter output, TextWriter error, TextReader? input = null)
     {
         var split = Array.FindIndex(args, a => a.StartsWith("--", StringComparison.Ordinal));
         var words = split < 0 ? args : args[..split];
@@ -48,7 +62,7 @@ public static class AdminCommands
         await using var store = await StoreFactory.OpenAsync(config, loggers.CreateLogger("admin"));
         await DefaultContent.SeedAsync(store, StoreFactory.SeedOverrides(config));
 
-        var command = new AdminContext(store, output, error, words[1..]);
+        var command = new AdminContext(store, output, error, input, words[1..]);
         return words[0] switch
         {
             "withdraws" => await WithdrawCommands.ListAsync(command),
@@ -63,7 +77,20 @@ public static class AdminCommands
             "image-set" => await ContentCommands.SetImageAsync(command),
             "cards" => await ContentCommands.CardsAsync(command),
             "card-add" => await ContentCommands.AddCardAsync(command),
+            "card-set" => await ContentCommands.SetCardAsync(command),
             "card-remove" => await ContentCommands.RemoveCardAsync(command),
+            "block" => await PlayerCommands.BlockAsync(command),
+            "unblock" => await PlayerCommands.UnblockAsync(command),
+            "audit" => await PlayerCommands.AuditAsync(command),
+            "operators" => await OperatorCommands.ListAsync(command),
+            "operator-add" => await OperatorCommands.AddAsync(command),
+            "operator-password" => await OperatorCommands.PasswordAsync(command),
+            "operator-remove" => await OperatorCommands.RemoveAsync(command),
+            "house-ads" => await AdCommands.ListAsync(command),
+            "house-ad-add" => await AdCommands.AddAsync(command),
+            "house-ad-remove" => await AdCommands.RemoveAsync(command),
+            "push" => await AdCommands.PushAsync(command),
+            "push-devices" => await AdCommands.DevicesAsync(command),
             _ => command.UsageError($"unknown command \"{words[0]}\""),
         };
     }

@@ -1,6 +1,3 @@
-using System.Globalization;
-using Tovanix.Server.Accounts;
-
 namespace Tovanix.Server.Admin;
 
 /// <summary>Offer tiles, their images and the gift-card catalogues.</summary>
@@ -23,47 +20,33 @@ internal static class ContentCommands
     {
         if (!c.Count(3) || c.Args[0] is not ("t" or "i"))
             return c.UsageError("offer-add takes t|i IMAGE LINK");
-        if (!AdminContext.IsListSafe(c.Args[1]) || !AdminContext.IsListSafe(c.Args[2]))
-            return c.Fail("image and link must not hold \"|\" or \",\"");
-        var id = await c.Store.WriteAsync(s => s.AddOfferAsync(c.Args[0], c.Args[1], c.Args[2]));
-        c.Out.WriteLine($"offer {id} added");
-        return 0;
+        return c.Report(await c.Actions.AddOfferAsync(c.Args[0], c.Args[1], c.Args[2]));
     }
 
     public static async Task<int> RemoveOfferAsync(AdminContext c)
     {
         if (!c.Count(1) || !AdminContext.TryId(c.Args[0], out var id))
             return c.UsageError("offer-remove takes ID");
-        return await c.Store.WriteAsync(s => s.RemoveOfferAsync(id))
-            ? c.Report(Outcome.Ok($"offer {id} removed"))
-            : c.Fail($"no offer {id}");
+        return c.Report(await c.Actions.RemoveOfferAsync(id));
     }
 
     public static async Task<int> SetImageAsync(AdminContext c)
     {
         if (!c.Count(2))
             return c.UsageError("image-set takes NAME FILE.png");
-        var name = c.Args[0];
-        if (name.Length is 0 or > 64 || !name.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_' or '.'))
+        if (!OperatorActions.IsImageName(c.Args[0]))
             return c.Fail("image names use letters, digits, '-', '_' and '.'");
-        var data = await File.ReadAllBytesAsync(c.Args[1]);
-        var type = data.AsSpan().StartsWith(new byte[] { 0x89, 0x50, 0x4E, 0x47 }) ? "image/png"
-            : data.AsSpan().StartsWith(new byte[] { 0xFF, 0xD8, 0xFF }) ? "image/jpeg"
-            : null;
-        if (type is null || data.Length > 2 * 1024 * 1024)
+        var file = new FileInfo(c.Args[1]);
+        if (!file.Exists)
+            return c.Fail($"no file {c.Args[1]}");
+        if (file.Length > OperatorActions.MaxImageBytes)
             return c.Fail("the file must be a PNG or JPEG image of at most 2 MB");
-        await c.Store.WriteAsync(async s =>
-        {
-            await s.SetImageAsync(name, type, data);
-            return 0;
-        });
-        c.Out.WriteLine($"image {name} stored; use /earn/tiles/{name} as a tile image");
-        return 0;
+        return c.Report(await c.Actions.SetImageAsync(c.Args[0], await File.ReadAllBytesAsync(file.FullName)));
     }
 
     public static async Task<int> CardsAsync(AdminContext c)
     {
-        if (c.Args.Length > 1 || c.Args.Length == 1 && CardServices.ByCatalogue(c.Args[0]) is null)
+        if (c.Args.Length > 1 || c.Args.Length == 1 && Accounts.CardServices.ByCatalogue(c.Args[0]) is null)
             return c.UsageError("cards takes an optional SERVICE: paytm, paypal, gpay, amazon or freefire");
         var cards = await c.Store.ReadAsync(s => s.ListCardsAsync(c.Args.Length == 1 ? c.Args[0] : null));
         c.Out.WriteLine("id\tservice\tamount\tprice");
@@ -74,23 +57,22 @@ internal static class ContentCommands
 
     public static async Task<int> AddCardAsync(AdminContext c)
     {
-        if (!c.Count(3) || CardServices.ByCatalogue(c.Args[0]) is null)
+        if (!c.Count(3) || Accounts.CardServices.ByCatalogue(c.Args[0]) is null)
             return c.UsageError("card-add takes SERVICE AMOUNT PRICE");
-        if (!AdminContext.IsListSafe(c.Args[1]) || c.Args[1].Length > 16)
-            return c.Fail("the amount is at most 16 characters without \"|\" or \",\"");
-        if (!long.TryParse(c.Args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var price) || price is <= 0 or > int.MaxValue)
-            return c.Fail("the price is a whole number of coins above 0");
-        var id = await c.Store.WriteAsync(s => s.AddCardAsync(c.Args[0], c.Args[1], price));
-        c.Out.WriteLine($"card {id} added");
-        return 0;
+        return c.Report(await c.Actions.AddCardAsync(c.Args[0], c.Args[1], c.Args[2]));
+    }
+
+    public static async Task<int> SetCardAsync(AdminContext c)
+    {
+        if (!c.Count(3) || !AdminContext.TryId(c.Args[0], out var id))
+            return c.UsageError("card-set takes ID AMOUNT PRICE");
+        return c.Report(await c.Actions.UpdateCardAsync(id, c.Args[1], c.Args[2]));
     }
 
     public static async Task<int> RemoveCardAsync(AdminContext c)
     {
         if (!c.Count(1) || !AdminContext.TryId(c.Args[0], out var id))
             return c.UsageError("card-remove takes ID");
-        return await c.Store.WriteAsync(s => s.RemoveCardAsync(id))
-            ? c.Report(Outcome.Ok($"card {id} removed"))
-            : c.Fail($"no card {id}");
+        return c.Report(await c.Actions.RemoveCardAsync(id));
     }
 }

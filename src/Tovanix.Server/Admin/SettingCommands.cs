@@ -1,6 +1,3 @@
-using System.Globalization;
-using Tovanix.Server.Accounts;
-
 namespace Tovanix.Server.Admin;
 
 /// <summary>Rules, daily limits, prize values, links and texts in the settings table.</summary>
@@ -18,21 +15,7 @@ internal static class SettingCommands
     {
         if (!c.Count(2))
             return c.UsageError("set takes KEY VALUE");
-        var (key, value) = (c.Args[0], c.Args[1]);
-        if (!SettingKeys.Defaults.ContainsKey(key))
-            return c.Fail($"unknown setting \"{key}\"; see admin settings");
-        if (SettingKeys.IsNumeric(key) && !long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _))
-            return c.Fail($"{key} takes a whole number of 0 or more");
-        if (key == SettingKeys.TimeZone && RuleSettings.FindZone(value) is null)
-            return c.Fail($"unknown time zone \"{value}\"");
-        if (value.Length > 2000 || value.Any(char.IsControl))
-            return c.Fail("value too long or holds control characters");
-        await c.Store.WriteAsync(async s =>
-        {
-            await s.SetSettingAsync(key, value);
-            return 0;
-        });
-        c.Out.WriteLine($"{key} = {value}");
-        return 0;
+        var outcome = await c.Actions.SetSettingAsync(c.Args[0], c.Args[1]);
+        return c.Report(outcome.Kind == Accounts.OutcomeKind.Ok ? outcome with { Text = $"{c.Args[0]} = {c.Args[1]}" } : outcome);
     }
 }

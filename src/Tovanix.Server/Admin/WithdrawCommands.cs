@@ -17,16 +17,18 @@ internal static class WithdrawCommands
         return 0;
     }
 
-    public static Task<int> PayAsync(AdminContext c) => DecideAsync(c, (w, id) => w.PayAsync(id));
-
-    public static Task<int> RejectAsync(AdminContext c) => DecideAsync(c, (w, id) => w.RejectAsync(id));
-
-    private static async Task<int> DecideAsync(AdminContext c, Func<Withdrawals, long, Task<Outcome>> decide)
+    public static async Task<int> PayAsync(AdminContext c)
     {
         if (!c.Count(1) || !AdminContext.TryId(c.Args[0], out var id))
-            return c.UsageError("give one request id");
-        var rulesCache = new RulesCache(c.Store, TimeProvider.System, TimeSpan.Zero);
-        return c.Report(await decide(new Withdrawals(c.Store, rulesCache, TimeProvider.System), id));
+            return c.UsageError("pay takes one request id");
+        return c.Report(await c.Actions.PayAsync(id));
+    }
+
+    public static async Task<int> RejectAsync(AdminContext c)
+    {
+        if (c.Args.Length < 2 || !AdminContext.TryId(c.Args[0], out var id))
+            return c.UsageError("reject takes a request id and the reason the player will see");
+        return c.Report(await c.Actions.RejectAsync(id, string.Join(' ', c.Args[1..])));
     }
 
     public static async Task<int> UserAsync(AdminContext c)

@@ -14,14 +14,18 @@ internal sealed class FormBuffering(RequestDelegate next)
     {
         if (HttpMethods.IsPost(context.Request.Method) && context.Request.HasFormContentType)
         {
+            // The console's forms carry more fields and tile pictures.
+            var console = WebConsole.ConsoleSetup.IsConsole(context);
+            if (console && context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+                limit.MaxRequestBodySize = WebConsole.ConsoleSetup.MaxUpload;
             try
             {
                 context.Features.Set<IFormFeature>(new FormFeature(context.Request, new FormOptions
                 {
-                    ValueCountLimit = 32,
-                    KeyLengthLimit = 64,
+                    ValueCountLimit = console ? 200 : 32,
+                    KeyLengthLimit = console ? 200 : 64,
                     ValueLengthLimit = 4096,
-                    MultipartBodyLengthLimit = MaxBody,
+                    MultipartBodyLengthLimit = console ? WebConsole.ConsoleSetup.MaxUpload : MaxBody,
                 }));
                 await context.Request.ReadFormAsync(context.RequestAborted);
             }

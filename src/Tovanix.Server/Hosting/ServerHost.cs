@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration.Memory;
 using Tovanix.Server.Accounts;
+using Tovanix.Server.WebConsole;
 using Tovanix.Server.Endpoints;
 using Tovanix.Server.Storage;
 
@@ -76,19 +77,28 @@ public static class ServerHost
         builder.Services.AddSingleton<DailyCounters>();
         builder.Services.AddSingleton<OfferClaims>();
         builder.Services.AddSingleton<Withdrawals>();
+        builder.Services.AddSingleton(new BlockList(store, time, refresh));
+        builder.Services.AddSingleton(new RefusalCounter(time));
+        builder.Services.AddTovanixConsole(builder.Configuration, store);
+        builder.Services.AddSingleton<PushDevices>();
         if (rateLimits.Enabled)
             builder.Services.AddTovanixRateLimiting(rateLimits);
 
         var app = builder.Build();
+        app.UseMiddleware<RefusalCounting>();
         app.UseMiddleware<ErrorShield>();
         app.UseMiddleware<FormBuffering>();
         if (rateLimits.Enabled)
             app.UseRateLimiter();
+        app.UseTovanixConsole();
+        app.UseMiddleware<BlockedPlayerGate>();
         app.MapProfile();
         app.MapWallet();
         app.MapChances();
         app.MapContent();
         app.MapWithdraw();
+        app.MapTovanixConsole();
+        app.MapAds();
         return (app, store);
     }
 }

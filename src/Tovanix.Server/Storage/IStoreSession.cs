@@ -4,7 +4,7 @@ namespace Tovanix.Server.Storage;
 /// The statements one unit of work may run. User and withdraw look-ups inside a write lock
 /// their row until the transaction ends, so rules read and write without lost updates.
 /// </summary>
-public interface IStoreSession
+public partial interface IStoreSession
 {
     Task<UserRow?> FindUserAsync(string userKey);
     Task<UserRow?> FindUserByDeviceAsync(string deviceId);

@@ -90,6 +90,55 @@ internal static class Migrations
         );
         CREATE TABLE images (name TEXT PRIMARY KEY, content_type TEXT NOT NULL, data BLOB NOT NULL);
         """,
+        // The operator console: its accounts, what they did, blocked players, reject reasons,
+        // and the sign-in cookie keys every instance on this database shares.
+        """
+        CREATE TABLE operators (
+            id INTEGER PRIMARY KEY,
+            name TEXT NOT NULL UNIQUE,
+            password_hash TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE audit (
+            id INTEGER PRIMARY KEY,
+            actor TEXT NOT NULL,
+            action TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE blocks (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            reason TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE withdraw_reasons (
+            withdraw_id INTEGER PRIMARY KEY REFERENCES withdraws(id),
+            reason TEXT NOT NULL
+        );
+        CREATE TABLE console_keys (name TEXT PRIMARY KEY, xml TEXT NOT NULL);
+        CREATE INDEX users_referred_by ON users (referred_by);
+        """,
+        // House ads the ad clients fill with, push registrations and queued notices.
+        """
+        CREATE TABLE house_ads (
+            id INTEGER PRIMARY KEY,
+            title TEXT NOT NULL,
+            colour TEXT NOT NULL,
+            link TEXT NOT NULL
+        );
+        CREATE TABLE push_devices (
+            device_id TEXT PRIMARY KEY,
+            token TEXT NOT NULL UNIQUE,
+            app_id TEXT NOT NULL,
+            permitted INTEGER NOT NULL,
+            last_push_id INTEGER NOT NULL,
+            registered_ms INTEGER NOT NULL
+        );
+        CREATE TABLE push_messages (
+            id INTEGER PRIMARY KEY,
+            text TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        """,
     ];
 
     // On SQLite a per-user ledger index would put a random index page into every commit and
@@ -97,6 +146,8 @@ internal static class Migrations
     private static readonly IReadOnlyList<string> postgresExtras =
     [
         "CREATE INDEX ledger_user ON ledger (user_id, id);",
+        "",
+        "",
     ];
 
     public static string ForPostgres(int step) => Migrations.Steps[step]

@@ -42,7 +42,7 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
         AssertNear(home, 80 / 540f, 384 / 960f, 16, 185, 129);
     }
 
-    private static void AssertNear(string png, float fx, float fy, int r, int g, int b, int tolerance = 16)
+    internal static void AssertNear(string png, float fx, float fy, int r, int g, int b, int tolerance = 16)
     {
         var img = RL.LoadImage(png);
         try

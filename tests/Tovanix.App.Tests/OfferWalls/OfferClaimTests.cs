@@ -2,7 +2,7 @@ namespace Tovanix.App.Tests.OfferWalls;
 
 public class OfferClaimTests
 {
-    private const string ThreeOffers =
+    internal const string ThreeOffers =
         "{host}/pics/1.png|https://offers.example/1|{host}/pics/2.png|https://offers.example/2|{host}/pics/3.png|https://offers.example/3";
 
     [Theory]
@@ -61,16 +61,57 @@ public class OfferClaimTests
     }
 
     [Fact]
-    public void Each_accepted_tap_opens_and_credits_again()
+    public void A_double_tap_claims_once_and_a_tap_after_the_reward_claims_again()
     {
         using var app = new OfferWallApp(Wall.Visit, ThreeOffers);
         app.App.Backend.Answer("/earn/fetchValuesDaily.php", "2").Answer("/earn/FetchCoin.php", "350");
 
         app.Tap(1);
         app.Tap(1);
-        app.App.RunUntil(() => app.App.Opener.Opened.Count == 2, "both links to open");
+        app.App.RunUntil(() => app.App.Opener.Opened.Count == 1, "the link to open");
+        app.Tap(1);   // while the reward is pending
         app.RunGameSeconds(5.1f);
-        app.App.RunUntil(() => app.Credits.Count == 2, "both credits");
+        app.App.RunUntil(() => app.Credits.Count == 1, "the credit");
+        Assert.Single(app.Claims);
+        Assert.True(app.Screen.winPanel!.ActiveSelf);
+        Assert.False(app.Screen.limitPanel!.ActiveSelf);
+
+        app.RunGameSeconds(1.1f);
+        app.Tap(1);
+        app.App.RunUntil(() => app.App.Opener.Opened.Count == 2, "the link to open again");
+        app.RunGameSeconds(5.1f);
+        app.App.RunUntil(() => app.Credits.Count == 2, "the second credit");
+        Assert.Equal(2, app.Claims.Count);
+    }
+
+    [Fact]
+    public void A_claim_whose_answer_never_comes_frees_its_tile_after_a_while()
+    {
+        using var app = new OfferWallApp(Wall.Visit, ThreeOffers);
+        app.App.Backend.Answer("/earn/fetchValuesDaily.php", "not a number");
+
+        app.Tap(2);
+        app.App.RunUntil(() => app.Claims.Count == 1, "the claim");
+        app.Tap(2);
+        app.RunGameSeconds(16f);
+        app.Tap(2);
+        app.App.RunUntil(() => app.Claims.Count == 2, "a claim after the wait");
+    }
+
+    [Fact]
+    public void A_reward_credited_after_leaving_the_wall_is_not_shown_on_the_next_opening()
+    {
+        using var app = new OfferWallApp(Wall.Visit, ThreeOffers);
+        app.App.Backend.Answer("/earn/fetchValuesDaily.php", "2").Answer("/earn/FetchCoin.php", "350");
+
+        app.Tap(1);
+        app.App.RunUntil(() => app.App.Opener.Opened.Count == 1, "the link to open");
+        app.Screen.Object.SetActive(false);
+        app.RunGameSeconds(5.1f);
+        app.App.RunUntil(() => app.Credits.Count == 1, "the credit, wall closed");
+        app.Screen.Object.SetActive(true);
+        app.RunGameSeconds(0.1f);
+        Assert.False(app.Screen.winPanel!.ActiveSelf);
     }
 
     [Theory]

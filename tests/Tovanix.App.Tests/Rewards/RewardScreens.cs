@@ -17,7 +17,8 @@ public sealed class RewardScreens : IDisposable
     public const string CoinPath = "/earn/FetchCoin.php";
     public const string ValuesPath = "/earn/fetchValues.php";
 
-    public RewardScreens(int spin = 3, int scratch = 3, int math = 3)
+    /// <param name="told">false leaves the three counts unanswered, as right after the home screen shows.</param>
+    public RewardScreens(int spin = 3, int scratch = 3, int math = 3, bool told = true)
     {
         Harness = new AppHarness();
         Backend.Answer(CoinPath, "125").Answer(ValuesPath, "2");
@@ -28,7 +29,7 @@ public sealed class RewardScreens : IDisposable
         Home = homeObject.AddComponent<HomeManager>();
         Home.myCoinsLabel = Game.CreateObject("myCoinsLabel", homeObject).AddComponent<Label>();
         Home.myCoinsLabel.Text = "100";
-        (Home.SpinTurnLeft, Home.ScratchTurnLeft, Home.MathTurnLeft) = (spin, scratch, math);
+        if (told) (Home.SpinTurnLeft, Home.ScratchTurnLeft, Home.MathTurnLeft) = (spin, scratch, math);
         Canvas = UiKit.Canvas(Game, "Canvas");
         Frames(1);
     }
@@ -60,6 +61,8 @@ public sealed class RewardScreens : IDisposable
     {
         var widget = Game.Ui.FindWidget(name);
         Assert.NotNull(widget);
+        // A panel that has just opened ignores presses for a moment.
+        for (int i = 0; i < 60 && !Game.Ui.IsClickable(widget!, out _); i++) Frames(1);
         Assert.True(Game.Ui.IsClickable(widget!, out var reason, out var centre), $"{name}: {reason}");
         Game.Input.Scripted.ClickAt(centre);
         Frames(2);

@@ -14,21 +14,24 @@ public sealed class AppHarness : IDisposable
 
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "tovanix-app-tests", Guid.NewGuid().ToString("N"));
 
-    public AppHarness(ScriptedBackend? backend = null, string? backendHost = null, string? secondHost = null)
+    public AppHarness(ScriptedBackend? backend = null, string? backendHost = null, string? secondHost = null,
+        IReadOnlyDictionary<string, string?>? settings = null)
     {
         Backend = backend ?? new ScriptedBackend();
+        var values = new Dictionary<string, string?>
+        {
+            ["BackendHost"] = backendHost ?? Backend.Address,
+            ["SecondHost"] = secondHost ?? Backend.Address,
+            ["DeviceId"] = DeviceId,
+        };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
         Game = new Game(new GameOptions
         {
             DataDir = dataDir,
             LogToConsole = false,
             RethrowComponentErrors = true,
             AddressOpener = Opener,
-            Settings = Settings.FromValues(new Dictionary<string, string?>
-            {
-                ["BackendHost"] = backendHost ?? Backend.Address,
-                ["SecondHost"] = secondHost ?? Backend.Address,
-                ["DeviceId"] = DeviceId,
-            }),
+            Settings = Settings.FromValues(values),
         });
     }
 

@@ -21,6 +21,13 @@ public sealed class WindowInputTests(ITestOutputHelper output)
     [WindowFact]
     public void Closing_the_window_ends_the_loop_with_exit_code_0() => ChildProcess.Run(GetType(), nameof(CloseEndsTheLoop), output);
 
+    [WindowFact]
+    public void A_click_whose_press_and_release_fall_between_two_frames_counts_once()
+    {
+        if (!Tool.Exists("xdotool")) return; // only where the desktop tool to send them is installed
+        ChildProcess.Run(GetType(), nameof(QuickClick), output);
+    }
+
     private static Game OpenGame(WindowOptions? options = null)
     {
         var game = new Game(new GameOptions
@@ -63,6 +70,41 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         Assert.False(game.Input.PointerHeld);
     }
 
+    internal void QuickClick()
+    {
+        var title = $"Tovanix quick tap {Guid.NewGuid():N}";
+        using var game = OpenGame(new WindowOptions { Title = title, Audio = false });
+        var canvas = game.CreateObject("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        int clicks = 0;
+        var button = game.CreateObject("Target", canvas).AddComponent<Engine.UI.Button>();
+        button.Layout.Fill();
+        button.AddListener(() => clicks++);
+        for (int i = 0; i < 5; i++) Frame();
+
+        // xdotool's click sends press and release back to back, well inside one frame.
+        var window = Tool.Run("xdotool", "search", "--name", title).Trim().Split('\n')[0];
+        Tool.Run("xdotool", "mousemove", "--window", window, "120", "200", "click", "1");
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (clicks == 0 && DateTime.UtcNow < until) Frame();
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal(1, clicks);
+
+        // A double click, both taps inside one frame: two clicks, not one and not four.
+        Tool.Run("xdotool", "click", "--repeat", "2", "--delay", "1", "1");
+        until = DateTime.UtcNow.AddSeconds(20);
+        while (clicks < 3 && DateTime.UtcNow < until) Frame();
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal(3, clicks);
+
+        void Frame()
+        {
+            game.Backend.PollInput(game.Input, game);
+            game.RunFrame(1f / 60f);
+            game.Backend.Draw(game);
+        }
+    }
+
     internal void KeysAndPaste()
     {
         using var game = OpenGame();
@@ -93,5 +135,24 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         int code = host.Run(frameLimit: 600);
         Assert.Equal(0, code);
         Assert.InRange(frames, 5, 300);   // ended by the close, long before the frame limit
+    }
+}
+
+internal static class Tool
+{
+    public static bool Exists(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, name)));
+
+    public static string Run(string name, params string[] args)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(name, args)
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{name} {string.Join(' ', args)} exited with {p.ExitCode}");
+        return text;
     }
 }

@@ -9,7 +9,8 @@ namespace Tovanix.Server.Tests.Support;
 public static class DatabaseSnapshot
 {
     private static readonly string[] tables =
-        ["users", "ledger", "counters", "claims", "withdraws", "impressions", "install_pings", "settings", "offers", "cards"];
+        ["users", "ledger", "counters", "claims", "withdraws", "impressions", "install_pings", "settings", "offers", "cards",
+         "operators", "audit", "blocks", "withdraw_reasons"];
 
     public static async Task<string> TakeAsync(DatabaseSpot spot)
     {

@@ -262,6 +262,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         if (!open) return;
         open = false;
+        input.Dispose();
         curves?.Dispose();
         audio?.Dispose();
         fonts?.Dispose();

@@ -9,28 +9,30 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// Reads the window's mouse and keyboard into the game's input state: the left button is the first
 /// touch, its position goes through the letterbox into canvas pixels; Ctrl+V pastes the clipboard.
 /// </summary>
-internal sealed class WindowInput
+internal sealed class WindowInput : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raw)[] keys = BuildKeys();
     private bool? focused;
+    private RawButtonWatch? rawButtons;
+    private readonly ButtonLedger ledger = new();
+    private readonly List<bool> drained = new();
+    private readonly HashSet<KeyboardKey> tappedKeys = new();
 
     public void Poll(InputState input, Game game, Letterbox box)
     {
         input.MovePointer(box.WindowToCanvas(RL.GetMousePosition()));
-        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
-        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
-        bool down = RL.IsMouseButtonDown(MouseButton.Left);
-        // A press and a release inside one frame still count as both.
-        if (pressed || (down && !input.PointerHeld)) input.PressPointer();
-        if (released || (!down && input.PointerHeld)) input.ReleasePointer();
+        PollButton(input);
 
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) input.AddWheel(wheel);
 
+        // The key queue keeps presses that were released again before this frame.
+        tappedKeys.Clear();
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) tappedKeys.Add((KeyboardKey)k);
         foreach (var (key, raw) in keys)
         {
             bool isDown = RL.IsKeyDown(raw);
-            if (RL.IsKeyPressed(raw) || (isDown && !input.IsHeld(key))) input.PressKey(key);
+            if (RL.IsKeyPressed(raw) || tappedKeys.Contains(raw) || (isDown && !input.IsHeld(key))) input.PressKey(key);
             if (RL.IsKeyReleased(raw) || (!isDown && input.IsHeld(key))) input.ReleaseKey(key);
         }
 
@@ -45,6 +47,32 @@ internal sealed class WindowInput
         if (focused is bool was && was != nowFocused) game.NotifyFocus(nowFocused);
         focused = nowFocused;
     }
+
+    private void PollButton(InputState input)
+    {
+        bool pressed = RL.IsMouseButtonPressed(MouseButton.Left);
+        bool released = RL.IsMouseButtonReleased(MouseButton.Left);
+        bool down = RL.IsMouseButtonDown(MouseButton.Left);
+        // Opened with the first poll, so that only an open window watches the display.
+        (rawButtons ??= RawButtonWatch.Open()).Drain(drained);
+        // Presses elsewhere on the desktop are not ours.
+        if (!RL.IsCursorOnScreen()) drained.Clear();
+        // Taps the window library folded away come first: they happened before what it reports now.
+        foreach (var change in ledger.Next(drained, pressed, released))
+        {
+            if (change) input.PressPointer();
+            else input.ReleasePointer();
+        }
+        if (pressed) input.PressPointer();
+        if (released) input.ReleasePointer();
+        if (down != input.PointerHeldAfterLatched)
+        {
+            if (down) input.PressPointer();
+            else input.ReleasePointer();
+        }
+    }
+
+    public void Dispose() => rawButtons?.Dispose();
 
     private static unsafe string? ClipboardText()
     {
@@ -64,6 +92,7 @@ internal sealed class WindowInput
         };
         for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
         return list.ToArray();
     }
 }
