@@ -19,9 +19,6 @@ public sealed class ClaimLook : Component
     private Engine.Rendering.Color claimColour, claimInk;
     private bool taken;
 
-    /// <summary>Whether <see cref="Web"/> holds the server's answer about the daily win (not just its default).</summary>
-    public static Func<Web, bool> Told { get; set; } = static _ => false;
-
     protected override void OnStart()
     {
         if (Claim is null) return;
@@ -34,7 +31,7 @@ public sealed class ClaimLook : Component
 
     protected override void OnFrame()
     {
-        bool now = Web.w is { } web && Presence.IsPresent(web) && Told(web) && web.DailyWinLeft <= 0;
+        bool now = Web.w is { } web && Presence.IsPresent(web) && web.DailyWinTold && web.DailyWinLeft <= 0;
         if (now == taken || label is null || back is null) return;
         taken = now;
         label.Text = taken ? TakenText : claimText ?? "";
