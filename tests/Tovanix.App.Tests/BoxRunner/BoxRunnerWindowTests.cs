@@ -2,6 +2,7 @@ using Tovanix.App.Tests.EndToEnd;
 using Tovanix.App.Tests.Shell;
 using Tovanix.App.Tests.Support;
 using Xunit.Abstractions;
+using RL = Raylib_cs.Raylib;
 
 namespace Tovanix.App.Tests.BoxRunner;
 
@@ -37,6 +38,24 @@ public sealed class BoxRunnerWindowTests(ITestOutputHelper output)
         WindowScreenshotTests.AssertNear(shot, 0.5f, 0.2f, 155, 215, 245);
         WindowScreenshotTests.AssertNear(shot, 0.04f, 0.3f, 30, 64, 175, tolerance: 40);
         WindowScreenshotTests.AssertNear(shot, 0.3f, 0.48f, 220, 226, 236, tolerance: 30);
-        WindowScreenshotTests.AssertNear(shot, 0.5f, 0.7f, 118, 41, 187, tolerance: 24);
+        // The camera target starts gliding in after a second, so the player may sit anywhere down the middle.
+        AssertSomewhereDownTheMiddle(shot, 118, 41, 187, tolerance: 24);
+    }
+
+    private static void AssertSomewhereDownTheMiddle(string png, int r, int g, int b, int tolerance)
+    {
+        var img = RL.LoadImage(png);
+        try
+        {
+            var seen = new List<string>();
+            for (int y = (int)(0.45f * img.Height); y < (int)(0.8f * img.Height); y += 4)
+            {
+                var c = RL.GetImageColor(img, img.Width / 2, y);
+                if (Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance) return;
+                seen.Add($"({c.R}, {c.G}, {c.B})");
+            }
+            Assert.Fail($"{Path.GetFileName(png)}: no ({r}, {g}, {b}) down the middle; seen {string.Join(" ", seen.Distinct())}");
+        }
+        finally { RL.UnloadImage(img); }
     }
 }
