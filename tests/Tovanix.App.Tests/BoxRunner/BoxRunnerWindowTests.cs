@@ -20,6 +20,7 @@ public sealed class BoxRunnerWindowTests(ITestOutputHelper output)
         var shot = Path.Combine(shots, "box-runner-start.png");
         var script = Path.Combine(folder.Path, "box.txt");
         File.WriteAllText(script, $"""
+            click tryLogin
             expect myBoxGameTurnLabel 2 Chances Left for Today
             click LaunchBoxGame
             expect TurnsLeftLabel 2 Chances Left
@@ -32,7 +33,8 @@ public sealed class BoxRunnerWindowTests(ITestOutputHelper output)
             "--BackendHost", backend.Address, "--SecondHost", backend.Address, "--BoxRunnerSeed", "29"]);
         output.WriteLine($"screenshot: {shot}");
 
-        Assert.Equal(0, code);
+        var failure = File.ReadLines(Path.Combine(folder.Path, "data", "debug.log")).FirstOrDefault(l => l.Contains("automation failed", StringComparison.Ordinal));
+        Assert.True(code == 0, failure ?? $"exit code {code}");
         // Sky, deep water beside the track, the pale track, and the front of the purple player cube,
         // plain-coloured (a plain mesh once took the tint of the texture drawn before it).
         WindowScreenshotTests.AssertNear(shot, 0.5f, 0.2f, 155, 215, 245);
