@@ -276,6 +276,10 @@ public static partial class RunnerSprites
         ".......",
     ];
 
+    public static readonly string[] FlockA = ["k...k", ".k.k.", "..k.."];
+
+    public static readonly string[] FlockB = [".....", "kk.kk", "..k.."];
+
     /// <summary>A picture of <paramref name="grid"/>, its pivot at the middle of its bottom edge (where it stands).</summary>
     public static Sprite Standing(string[] grid, string name) =>
         new(PixelArt.Texture(grid, Colors, 1, name), name) { PixelsPerUnit = PixelsPerUnit, Pivot = new(0.5f, 0f) };

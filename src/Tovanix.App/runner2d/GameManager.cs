@@ -35,10 +35,14 @@ public sealed class GameManager : Component
         else Game.Log.Write("GameManager: Web.w is absent, the balance is not read");
     }
 
+    private int? shownCoins;
+
     protected override void OnFrame()
     {
-        // Shows the balance as the server last answered it.
-        if (myCoinLabel is not null && Present.Is(Web.w)) myCoinLabel.Text = Web.w.myCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Shows the balance as the server last answered it; the text is made only when it changes.
+        if (myCoinLabel is null || !Present.Is(Web.w) || shownCoins == Web.w.myCoins) return;
+        shownCoins = Web.w.myCoins;
+        myCoinLabel.Text = Web.w.myCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Credits the runner prize stored under "gcoin" for the run that just ended.</summary>

@@ -34,6 +34,10 @@ public static class BoxRunnerScene
 
     public static void Build(Game game, int poolScale)
     {
+        // A fixed seed replays the same run, for screenshots and bug reports.
+        if (int.TryParse(game.Settings["BoxRunnerSeed"], System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out var seed))
+            RunnerRandom.Source = new Random(seed);
         var palette = BoxRunnerArt.Palette();
         game.Physics3D.Gravity = new Vector3(0f, -Gravity, 0f);
 
@@ -160,7 +164,7 @@ public static class BoxRunnerScene
         var target = game.CreateObject("CameraTarget", obj);
         target.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
 
-        return obj.AddComponent(new PlayerController
+        var player = obj.AddComponent(new PlayerController
         {
             m_cameraTarget = target.Transform,
             m_bodyRenderers = [cubeRenderer, crownRenderer],
@@ -169,6 +173,13 @@ public static class BoxRunnerScene
             m_fieldOfViewMultiplier = 40f,
             m_fieldOfViewLimit = 72f,
         });
+
+        var shadow = game.CreateObject("PlayerShadow");
+        var patch = shadow.AddComponent<MeshRenderer>();
+        patch.Mesh = Mesh.Plane;
+        patch.Material = new Material("Shadow", new Color(0.1f, 0.12f, 0.2f, 0.35f));
+        shadow.AddComponent(new GroundShadow { m_player = player });
+        return player;
     }
 
     private static void BuildCamera(Game game, Transform target)

@@ -35,7 +35,7 @@ public static class CalculatorScreenBuilder
         UiKit.Label(root, "QuizHint", "A right answer wins up to 14 coins", 40, 700, 460, 32, Theme.SmallSize, Theme.CardSoft);
 
         var limitPanel = RewardScreenKit.Notice(root, "limitPanel", 40, 150, 460, 520,
-            "No quizzes left", "You have used today's quizzes. Come back tomorrow!", "0", Theme.Danger);
+            "No quizzes left", "You have used today's quizzes. Come back tomorrow!", "0", Theme.BadNews);
         quiz.limitPanel = limitPanel;
 
         // Covers the whole screen but lets the picked colour show through.
@@ -59,6 +59,7 @@ public static class CalculatorScreenBuilder
             quiz.setQuestion();
         }, Theme.Success);
         Dismiss.Mark(winpanel, next);
+        ResultLook.Add(winpanel, amount, null, "Not this time", "A right answer wins coins");
 
         var hook = root.AddComponent<ShowHook>();
         hook.Shown = () =>

@@ -57,8 +57,9 @@ public static class DinoHud
 
     private static void Hint(SceneObject canvas)
     {
-        var hint = UiKit.Label(canvas, "ControlsHint", "Space or Up to jump  \u00B7  Down to duck", 40, 846, 460, 36, 20, new Color(0.17f, 0.18f, 0.26f, 0.8f));
-        hint.TakesInput = false;
+        // Not under the night pass, so it carries its own backing to read on day and night alike.
+        var pill = UiKit.Panel(canvas, "ControlsHintPill", 110, 850, 320, 34, Glass, corner: 17).Object;
+        UiKit.Label(pill, "ControlsHint", "Space or Up to jump  \u00B7  Down to duck", 0, 0, 320, 34, 18, Theme.OnAccent);
     }
 
     private static void EndCard(SceneObject canvas, Level level, HitObstacles run, GameManager gm, UIMANAGER ui)

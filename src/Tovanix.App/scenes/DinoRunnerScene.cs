@@ -135,16 +135,23 @@ public static class DinoRunnerScene
         Row(game, "FarHills", level, _ => RunnerScenery.Hills(16, 3.2f, Color.FromHex("#F0D3A8"), 3, 1, "FarHills"), 0.12f, FarOrder, new Vector3(CameraX, -0.2f, 0f));
         Row(game, "Dunes", level, _ => RunnerScenery.Hills(14, 1.8f, Color.FromHex("#E6C086"), 4, 2, "Dunes"), 0.35f, NearOrder, new Vector3(CameraX, -0.2f, 0f));
 
-        // Clouds already in the sky when the run starts, drifting on their own.
-        (float X, float Y, float Speed)[] drifting = [(1.5f, 9.8f, 0.5f), (7.5f, 7.6f, 0.8f), (11f, 11f, 0.35f)];
-        foreach (var (x, y, speed) in drifting)
+        // Clouds already in the sky when the run starts, drifting on their own: small ones high and slow, big ones low and faster.
+        var cloudSizes = new[] { 14f, 11f, 8f };
+        for (int i = 0; i < 12; i++)
         {
-            var c = Picture(game, "DriftCloud", RunnerSprites.Centred(RunnerSprites.Cloud, "Cloud", 8f), CloudOrder);
-            c.Transform.Position = new Vector3(x, y, 0f);
-            var move = c.AddComponent<MoveConstantly>();
-            move.speedMultiplier = speed;
-            move.startAt = CameraX + ViewWidth / 2f + 2f;
-            move.restartAt = CameraX - ViewWidth / 2f - 2f;
+            int size = i % 3;
+            var c = Picture(game, "DriftCloud", RunnerSprites.Centred(RunnerSprites.Cloud, "Cloud", cloudSizes[size]), CloudOrder - 2 + size);
+            c.Transform.Position = new Vector3(CameraX - ViewWidth / 2f + (i * 5.3f % (ViewWidth + 4f)) - 2f, 12f - size * 1.6f - (i * 0.37f % 1.2f), 0f);
+            Drift(c, 0.3f + size * 0.35f + (i % 4) * 0.05f);
+        }
+        // A flock far away, crossing the sky now and then.
+        var flock = new[] { RunnerSprites.Centred(RunnerSprites.FlockA, "FlockA", 10f), RunnerSprites.Centred(RunnerSprites.FlockB, "FlockB", 10f) };
+        for (int i = 0; i < 5; i++)
+        {
+            var b = Picture(game, "FarBird", flock[0], FarOrder + 1);
+            b.Transform.Position = new Vector3(9f + (i % 3) * 0.9f + i * 0.35f, 7.2f + (i * 0.55f % 1.4f), 0f);
+            b.AddComponent<AnimationStateMachine>().AddState("Flap", flock, 3f + i * 0.4f);
+            Drift(b, 1.6f);
         }
 
         var moon = Picture(game, "Moon", RunnerSprites.MoonPhases()[^1], NightSkyOrder);
@@ -155,7 +162,8 @@ public static class DinoRunnerScene
         phases.sprites = RunnerSprites.MoonPhases();
 
         var stars = game.CreateObject("Stars");
-        stars.Transform.Position = new Vector3(CameraX, 5.4f, 0f);
+        // Above the hills and below the score.
+        stars.Transform.Position = new Vector3(CameraX, 3.9f, 0f);
         var twinkle = new[] { RunnerSprites.Centred(RunnerSprites.Star, "Star"), RunnerSprites.Centred(RunnerSprites.StarDim, "StarDim") };
         for (int i = 0; i < 6; i++)
         {
@@ -171,6 +179,14 @@ public static class DinoRunnerScene
             glow.timeOfDay = clock;
             glow.renderer = star.GetComponent<SpriteRenderer>();
         }
+    }
+
+    private static void Drift(SceneObject obj, float speed)
+    {
+        var move = obj.AddComponent<MoveConstantly>();
+        move.speedMultiplier = speed;
+        move.startAt = CameraX + ViewWidth / 2f + 2f;
+        move.restartAt = CameraX - ViewWidth / 2f - 2f;
     }
 
     private static SceneObject Runner(Game game, Level level, SceneObject ground)

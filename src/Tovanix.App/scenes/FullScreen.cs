@@ -33,9 +33,8 @@ public static class FullScreen
     public static Label CoinPill(SceneObject root, string labelName, float width = 200f, bool rich = false)
     {
         var pill = UiKit.Panel(root, labelName + "Pill", 540 - 16 - width, 36, width, 48, Theme.Coin, 24).Object;
-        UiKit.Panel(pill, labelName + "Icon", 10, 10, 28, 28, Theme.Accent, 14);
-        UiKit.Label(pill, labelName + "IconMark", "C", 10, 10, 28, 28, Theme.SmallSize, Theme.OnAccent, bold: true);
-        return UiKit.Label(pill, labelName, "", 44, 4, width - 54, 40, Theme.BodySize, Theme.Ink, TextAlign.Left, bold: true, rich: rich);
+        CoinImage.Build(pill, labelName + "Icon", 8, 7, 34);
+        return UiKit.Label(pill, labelName, "", 50, 4, width - 60, 40, Theme.BodySize, Theme.Ink, TextAlign.Left, bold: true, rich: rich);
     }
 
     /// <summary>A scroll list under the header, down to the bottom of the screen.</summary>
@@ -59,13 +58,14 @@ public static class FullScreen
     }
 
     /// <summary>A message panel over the screen, hidden, closed by "Close" + its field name.</summary>
-    public static SceneObject MessagePanel(SceneObject root, string field, string heading, string body, Engine.Rendering.Color headingColor)
+    public static SceneObject MessagePanel(SceneObject root, string field, string heading, string body, Engine.Rendering.Color headingColor, bool bad = false)
     {
         var (panel, card) = UiKit.Modal(root, field, 320f);
         panel.SetActive(false);
         UiKit.Label(card, field + "Heading", heading, 20, 28, 420, 50, Theme.HeadingSize, headingColor, bold: true);
         UiKit.Label(card, field + "Text", body, 30, 90, 400, 110, Theme.BodySize, Theme.InkSoft);
         UiKit.CloseButton(card, field, panel, 130, 228);
+        if (bad) card.GetComponent<Image>()!.Color = Theme.BadNewsSoft;
         return panel;
     }
 }

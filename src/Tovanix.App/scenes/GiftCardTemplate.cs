@@ -28,7 +28,7 @@ public static class GiftCardTemplate
         UiKit.Panel(tile, "CardShine", 12, 8, Width - 24, 6, new Color(1f, 1f, 1f, 0.35f), 3);
         card.CardAmtLabel = UiKit.Label(tile, nameof(GiftCard.CardAmtLabel), "", 8, 22, Width - 16, 48, Theme.HeadingSize, Theme.OnAccent, bold: true);
         var price = UiKit.Panel(tile, "PricePill", 14, 80, Width - 28, 36, new Color(0f, 0f, 0f, 0.22f), 18).Object;
-        UiKit.Panel(price, "PriceCoin", 8, 7, 22, 22, Theme.Coin, 11);
+        CoinImage.Build(price, "PriceCoin", 7, 6, 24);
         card.BuyAmtLabel = UiKit.Label(price, nameof(GiftCard.BuyAmtLabel), "", 34, 2, Width - 28 - 42, 32, Theme.SmallSize, Theme.OnAccent, TextAlign.Left, bold: true);
         return tile;
     }

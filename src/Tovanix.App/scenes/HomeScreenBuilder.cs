@@ -1,3 +1,4 @@
+using Tovanix.App.Art;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -13,16 +14,16 @@ public static class HomeScreenBuilder
     /// <summary>Screens whose buttons wait for the server's visibility switch.</summary>
     public static readonly string[] GatedScreens = ["EarnMorePanel", "InstallEarnMore"];
 
-    private static readonly (string Screen, string Text)[] Tiles =
+    private static readonly (string Screen, string Text, string Icon)[] Tiles =
     [
-        ("SpinWheel", "Spin Wheel"),
-        ("ScratchWin", "Scratch Card"),
-        ("CalculatorScreen", "Math Quiz"),
-        ("ShareScreen", "Invite Friends"),
-        ("WithdrawScreen", "Withdraw"),
-        ("WithdrawPanel", "History"),
-        ("EarnMorePanel", "Visit & Earn"),
-        ("InstallEarnMore", "Install & Earn"),
+        ("SpinWheel", "Spin Wheel", HomeIcons.Spin),
+        ("ScratchWin", "Scratch Card", HomeIcons.Scratch),
+        ("CalculatorScreen", "Math Quiz", HomeIcons.Quiz),
+        ("ShareScreen", "Invite Friends", HomeIcons.Invite),
+        ("WithdrawScreen", "Withdraw", HomeIcons.Withdraw),
+        ("WithdrawPanel", "History", HomeIcons.History),
+        ("EarnMorePanel", "Visit & Earn", HomeIcons.Visit),
+        ("InstallEarnMore", "Install & Earn", HomeIcons.Install),
     ];
 
     private static readonly string[] LinkTexts = ["News", "Help", "Community"];
@@ -38,10 +39,10 @@ public static class HomeScreenBuilder
         UiKit.Panel(root, "HomeBand", 0, -60, 540, 224, Theme.BackgroundTop, corner: 48);
         Header(root, home);
         DailyWinCard(root, home);
-        RunnerCard(root, "DinoCard", 24, "Dino Run", nameof(HomeManager.myGameTurnLabel), nameof(HomeManager.LaunchGame), home.LaunchGame,
-            label => home.myGameTurnLabel = label);
-        RunnerCard(root, "BoxCard", 276, "Box Run", nameof(HomeManager.myBoxGameTurnLabel), nameof(HomeManager.LaunchBoxGame), home.LaunchBoxGame,
-            label => home.myBoxGameTurnLabel = label);
+        RunnerCard(root, "DinoCard", 24, "Dino Run", HomeIcons.Dino, Theme.Success, nameof(HomeManager.myGameTurnLabel),
+            nameof(HomeManager.LaunchGame), home.LaunchGame, label => home.myGameTurnLabel = label);
+        RunnerCard(root, "BoxCard", 276, "Box Run", HomeIcons.Box3D, Theme.Primary, nameof(HomeManager.myBoxGameTurnLabel),
+            nameof(HomeManager.LaunchBoxGame), home.LaunchBoxGame, label => home.myBoxGameTurnLabel = label);
         gated = ScreenTiles(root, canvas);
         Links(root, home);
         MessagePanel(root, home);
@@ -60,31 +61,38 @@ public static class HomeScreenBuilder
 
     private static void DailyWinCard(SceneObject root, HomeManager home)
     {
-        var card = UiKit.Panel(root, "DailyWinCard", 24, 104, 492, 100, Theme.Card).Object;
-        CoinImage.Build(card, "DailyWinIcon", 18, 26, 48);
-        UiKit.Label(card, "DailyWinTitle", "Daily Win", 80, 16, 230, 36, Theme.HeadingSize, align: TextAlign.Left, bold: true);
-        UiKit.Label(card, "DailyWinHint", "Free coins once a day", 80, 54, 230, 30, Theme.SmallSize, Theme.InkSoft, TextAlign.Left);
-        UiKit.Button(card, nameof(HomeManager.DailyWinCheck), "Claim", 326, 24, 148, 52, home.DailyWinCheck, Theme.Accent);
+        // Gold, between the runners' hero cards and the plainer tiles: a prize to take once a day.
+        var card = UiKit.Panel(root, "DailyWinCard", 24, 100, 492, 96, Theme.Accent).Object;
+        CoinImage.Build(card, "DailyWinIcon", 16, 18, 60);
+        UiKit.Label(card, "DailyWinTitle", "Daily Win", 88, 14, 220, 36, Theme.HeadingSize, Theme.OnAccent, TextAlign.Left, bold: true);
+        UiKit.Label(card, "DailyWinHint", "Free coins once a day", 88, 52, 220, 30, Theme.SmallSize, Theme.OnAccent, TextAlign.Left);
+        var claim = UiKit.Button(card, nameof(HomeManager.DailyWinCheck), "Claim", 326, 22, 148, 52, home.DailyWinCheck, Theme.Card, Theme.AccentDark);
+        card.AddComponent<ClaimLook>().Claim = claim;
     }
 
-    private static void RunnerCard(SceneObject root, string name, float x, string title, string labelName, string launchName,
-        Action launch, Action<Label> wire)
+    private static void RunnerCard(SceneObject root, string name, float x, string title, string icon, Color colour, string labelName,
+        string launchName, Action launch, Action<Label> wire)
     {
-        var card = UiKit.Panel(root, name, x, 224, 240, 204, Theme.Card).Object;
-        UiKit.Label(card, name + "Title", title, 0, 16, 240, 36, Theme.HeadingSize, bold: true);
-        wire(UiKit.Label(card, labelName, "--", 16, 56, 208, 64, Theme.SmallSize, Theme.InkSoft));
-        UiKit.Button(card, launchName, "Play", 30, 134, 180, 52, launch, Theme.Success);
+        // The runners are the main games: the largest, most colourful cards.
+        var card = UiKit.Panel(root, name, x, 212, 240, 236, colour, corner: 22f).Object;
+        UiKit.Panel(card, name + "Glow", 60, 14, 120, 92, new Color(1f, 1f, 1f, 0.16f), corner: 46f);
+        IconImage(card, name + "Icon", icon, 84, 24, 72, Theme.OnAccent);
+        UiKit.Label(card, name + "Title", title, 0, 110, 240, 36, Theme.HeadingSize, Theme.OnAccent, bold: true);
+        wire(UiKit.Label(card, labelName, "--", 12, 144, 216, 30, Theme.SmallSize, new Color(1f, 1f, 1f, 0.85f)));
+        UiKit.Button(card, launchName, "Play", 30, 176, 180, 48, launch, Theme.Card, colour, Theme.HeadingSize);
     }
 
     private static SceneObject?[] ScreenTiles(SceneObject root, SceneObject canvas)
     {
         var gated = new List<SceneObject?>();
-        UiKit.Label(root, "EarnTitle", "Earn More", 24, 444, 300, 32, Theme.BodySize, Theme.OnAccent, TextAlign.Left, bold: true);
+        UiKit.Label(root, "EarnTitle", "More ways to earn", 24, 458, 300, 30, Theme.BodySize, Theme.OnAccent, TextAlign.Left, bold: true);
         for (int i = 0; i < Tiles.Length; i++)
         {
-            var (screen, text) = Tiles[i];
-            float x = i % 2 == 0 ? 24 : 276, y = 484 + i / 2 * 72;
-            var button = UiKit.Button(root, "Open" + screen, text, x, y, 240, 60, () => HomeScreens.Open(canvas, screen), Theme.Primary);
+            var (screen, text, icon) = Tiles[i];
+            float x = 24 + i % 4 * 126, y = 496 + i / 4 * 132;
+            var button = UiKit.Button(root, "Open" + screen, "", x, y, 114, 120, () => HomeScreens.Open(canvas, screen), Theme.Tile);
+            IconImage(button.Object, "Open" + screen + "Icon", icon, 33, 14, 48, Theme.Coin);
+            UiKit.Label(button.Object, "Open" + screen + "Label", text, 4, 66, 106, 50, Theme.SmallSize - 1f, Theme.OnAccent, bold: true);
             if (!GatedScreens.Contains(screen)) continue;
             button.Object.SetActive(false);
             gated.Add(button.Object);
@@ -92,10 +100,20 @@ public static class HomeScreenBuilder
         return gated.ToArray();
     }
 
+    private static Image IconImage(SceneObject parent, string name, string icon, float x, float y, float size, Color tint)
+    {
+        var image = parent.Game.CreateObject(name, parent).AddComponent<Image>();
+        image.Layout.Place(x, y, size, size);
+        image.Sprite = HomeIcons.Sprite(icon, (int)size);
+        image.Color = tint;
+        return image;
+    }
+
     private static void Links(SceneObject root, HomeManager home)
     {
-        UiKit.Button(root, nameof(HomeManager.oprnHowToPlay), "How to Play", 24, 786, 240, 52, home.oprnHowToPlay, Theme.CardSoft, Theme.Ink);
-        UiKit.Button(root, nameof(HomeManager.openPP), "Privacy Policy", 276, 786, 240, 52, home.openPP, Theme.CardSoft, Theme.Ink);
+        var quiet = new Color(1f, 1f, 1f, 0.12f);
+        UiKit.Button(root, nameof(HomeManager.oprnHowToPlay), "How to Play", 24, 780, 240, 52, home.oprnHowToPlay, quiet, Theme.OnAccent);
+        UiKit.Button(root, nameof(HomeManager.openPP), "Privacy Policy", 276, 780, 240, 52, home.openPP, quiet, Theme.OnAccent);
         for (int z = 0; z < LinkTexts.Length; z++)
         {
             int index = z;
@@ -108,9 +126,11 @@ public static class HomeScreenBuilder
     private static void MessagePanel(SceneObject root, HomeManager home)
     {
         var (panel, card) = UiKit.Modal(root, nameof(HomeManager.DailyWinPanel), 320);
-        CoinImage.Build(card, "DailyWinPanelCoin", 190, 28, 80);
+        var coin = CoinImage.Build(card, "DailyWinPanelCoin", 190, 28, 80).Object;
         home.DailyWinLabel = UiKit.Label(card, nameof(HomeManager.DailyWinLabel), "", 20, 120, 420, 96, Theme.HeadingSize, bold: true);
-        UiKit.CloseButton(card, nameof(HomeManager.DailyWinPanel), panel, 130, 236);
+        var ok = UiKit.CloseButton(card, nameof(HomeManager.DailyWinPanel), panel, 130, 236);
+        // The same panel says "You Won 20 Coins" and "Check Again Tomorrow": only the first is a prize.
+        NewsLook.Add(panel, card, home.DailyWinLabel, ok, coin, static text => text.StartsWith("You Won", StringComparison.Ordinal), 190, 28, 80);
         panel.SetActive(false);
         home.DailyWinPanel = panel;
     }

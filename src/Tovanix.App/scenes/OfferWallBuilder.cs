@@ -17,7 +17,7 @@ public static class OfferWallBuilder
         wall.winPanel = FullScreen.MessagePanel(root, nameof(OfferWall.winPanel), "Congratulations!",
             "You Won " + reward + " Coins", Theme.Success);
         wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",
-            "This Offer is done for today, try Again Tomorrow", Theme.Danger);
+            "This Offer is done for today, try Again Tomorrow", Theme.BadNews, bad: true);
         // Each opening shows the wall as it is now, not the panels of an earlier visit.
         var winPanel = wall.winPanel;
         var limitPanel = wall.limitPanel;

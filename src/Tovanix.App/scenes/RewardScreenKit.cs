@@ -32,7 +32,16 @@ public static class RewardScreenKit
         panel.Object.AddComponent<OverlayGroup>();
         float top = h / 2f - 130f;
         var disc = UiKit.Panel(panel.Object, name + "Badge", w / 2f - 40f, top, 80, 80, badgeColor ?? Theme.Primary, corner: 40f).Object;
-        UiKit.Label(disc, name + "BadgeText", badge, 0, 0, 80, 80, Theme.TitleSize, Theme.OnAccent, bold: true);
+        if (badgeColor == Theme.BadNews)
+        {
+            // Bad news wears a clock (come back later), not a number that reads like a prize.
+            panel.Color = Theme.BadNewsSoft;
+            var clock = parent.Game.CreateObject(name + "BadgeIcon", disc).AddComponent<Image>();
+            clock.Layout.Place(16, 16, 48, 48);
+            clock.Sprite = Art.HomeIcons.Sprite(Art.HomeIcons.Clock, 48);
+            clock.Color = Theme.OnAccent;
+        }
+        else UiKit.Label(disc, name + "BadgeText", badge, 0, 0, 80, 80, Theme.TitleSize, Theme.OnAccent, bold: true);
         UiKit.Label(panel.Object, name + "Heading", heading, 20, top + 100f, w - 40, 48, Theme.HeadingSize, Theme.Ink, bold: true);
         UiKit.Label(panel.Object, name + "Text", text, 30, top + 150f, w - 60, 64, Theme.BodySize, Theme.InkSoft);
         panel.Object.SetActive(false);

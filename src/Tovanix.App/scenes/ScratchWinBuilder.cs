@@ -56,7 +56,7 @@ public static class ScratchWinBuilder
             "Getting your card ready", "Rub the silver layer to see your prize", "...", Theme.Accent);
         // Covers the New card button too: with no chance left there is nothing to deal.
         var limitPanel = RewardScreenKit.Notice(root, "limitPanel", CardX, CardY, CardW, 480,
-            "No cards left", "You have used today's scratch cards. Come back tomorrow!", "0", Theme.Danger);
+            "No cards left", "You have used today's scratch cards. Come back tomorrow!", "0", Theme.BadNews);
         card.limitPanel = limitPanel;
 
         var (winPanel, winCard, amount) = RewardScreenKit.Result(root, "WinPanel", "You won!", "winPanelLabel", "coins");

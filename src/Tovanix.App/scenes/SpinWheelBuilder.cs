@@ -47,7 +47,7 @@ public static class SpinWheelBuilder
         UiKit.Label(root, "SpinWheelHint", "Every segment is equally likely", 70, 790, 400, 30, Theme.SmallSize, Theme.CardSoft);
 
         wheel.LimitPanel = RewardScreenKit.Notice(root, "LimitPanel", 40, 180, 460, 660,
-            "No spins left", "You have used today's spins. Come back tomorrow!", "0", Theme.Danger);
+            "No spins left", "You have used today's spins. Come back tomorrow!", "0", Theme.BadNews);
         UiKit.Button(wheel.LimitPanel, "LimitReached", "Check again", 130, 470, 200, 56, wheel.LimitReached, Theme.Primary);
 
         var (winPanel, card, amount) = RewardScreenKit.Result(root, "winPanel", "You won!", "winptLabel", "coins");
@@ -59,6 +59,7 @@ public static class SpinWheelBuilder
             wheel.AfterWonButton();
         }, Theme.Success);
         Dismiss.Mark(winPanel, collect);
+        ResultLook.Add(winPanel, amount, collect, "No coins this time", "Spin again for a prize", "OK");
         return root;
     }
 

@@ -18,6 +18,8 @@ public static class Theme
     public static readonly Color Success = Color.FromHex("#10B981");
     public static readonly Color Danger = Color.FromHex("#EF4444");
     public static readonly Color Coin = Color.FromHex("#FACC15");
+    // The home screen's secondary tiles: a step down from the runners' cards.
+    public static readonly Color Tile = Color.FromHex("#312E81");
     public static readonly Color Scrim = new(0f, 0f, 0f, 0.6f);
     // Bad news (no chances, come back tomorrow, a link that failed) is cool slate, never a prize's gold.
     public static readonly Color BadNews = Color.FromHex("#475569");

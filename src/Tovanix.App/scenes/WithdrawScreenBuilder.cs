@@ -37,7 +37,14 @@ public static class WithdrawScreenBuilder
         note.SetActive(false);
         screen.NotificationPanel = note;
         screen.notificationText = UiKit.Label(noteCard, nameof(WithdrawScreen.notificationText), "", 30, 50, 400, 200, Theme.HeadingSize, Theme.Ink, bold: true);
-        UiKit.CloseButton(noteCard, nameof(WithdrawScreen.NotificationPanel), note, 130, 328);
+        var ok = UiKit.CloseButton(noteCard, nameof(WithdrawScreen.NotificationPanel), note, 130, 328);
+        var gift = noteCard.Game.CreateObject("NotificationGift", noteCard).AddComponent<Image>();
+        gift.Layout.Place(196, 14, 68, 68);
+        gift.Sprite = Art.HomeIcons.Sprite(Art.HomeIcons.Withdraw, 68);
+        gift.Color = Theme.Success;
+        // Waiting and success read as good news; a refusal or a failure as bad.
+        NewsLook.Add(note, noteCard, screen.notificationText, ok, gift.Object,
+            static text => text == WithdrawMessages.Success || text == WithdrawMessages.Sending || text == WithdrawMessages.StillSending, 196, 14, 68);
         return root;
     }
 

@@ -49,10 +49,11 @@ public sealed partial class PhysicsWorld2D
     /// </summary>
     private SceneObject? ObjectUnderPointer(Vector2 canvasPoint)
     {
-        // The UI takes the pointer first: a tap on a button never reaches a collider below it.
-        if (game.Ui.PointerOverUi) return null;
         var camera = FirstOrthographicCamera();
-        return camera is null ? null : ColliderObjectAt(camera, canvasPoint);
+        var over = camera is null ? null : ColliderObjectAt(camera, canvasPoint);
+        // The UI takes the pointer first: a tap on a button never reaches a collider below it. Asked only
+        // when a collider is there, since it lays the UI out.
+        return over is not null && game.Ui.PointerOverUi ? null : over;
     }
 
     private SceneObject? ColliderObjectAt(Camera camera, Vector2 canvasPoint)

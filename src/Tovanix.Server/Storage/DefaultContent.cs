@@ -22,12 +22,13 @@ public static class DefaultContent
             if (!await s.InsertSettingIfMissingAsync(seeded_marker, "1"))
                 return 0;
 
-            foreach (var (wall, count, hue) in new[] { ("t", 3, 0), ("i", 3, 1) })
+            foreach (var (wall, offers) in Offers)
             {
-                for (var n = 1; n <= count; n++)
+                for (var n = 1; n <= offers.Length; n++)
                 {
+                    var (title, colour) = offers[n - 1];
                     var name = $"{wall}{n}.png";
-                    await s.SetImageAsync(name, "image/png", TileImage(hue, n));
+                    await s.SetImageAsync(name, "image/png", OfferArt.Banner(title, colour));
                     var link = wall == "t" ? $"https://tovanix.example/visit/{n}" : $"https://tovanix.example/install/{n}";
                     await s.AddOfferAsync(wall, "/earn/tiles/" + name, link);
                 }
@@ -48,14 +49,10 @@ public static class DefaultContent
         ("freefire", [("100", 1200), ("310", 3600), ("520", 6000)]),
     ];
 
-    private static byte[] TileImage(int wall, int n)
-    {
-        // A plain banded tile in the wall's colour; operators replace these with real art.
-        var (r, g, b) = wall == 0 ? ((byte)40, (byte)120, (byte)220) : ((byte)230, (byte)140, (byte)30);
-        return PngImage.Encode(256, 128, (x, y) =>
-        {
-            var band = (x / 32 + y / 32 + n) % 2 == 0;
-            return band ? (r, g, b) : ((byte)(r / 2 + 100), (byte)(g / 2 + 100), (byte)(b / 2 + 100));
-        });
-    }
+    // The offers a new wall shows: a name and the banner's colour.
+    private static readonly (string Wall, (string Title, (byte, byte, byte) Colour)[] Offers)[] Offers =
+    [
+        ("t", [("News Daily", (37, 99, 235)), ("Recipe Box", (220, 38, 38)), ("Travel Deals", (13, 148, 136))]),
+        ("i", [("Puzzle Quest", (124, 58, 237)), ("Step Counter", (22, 163, 74)), ("Word Master", (234, 88, 12))]),
+    ];
 }

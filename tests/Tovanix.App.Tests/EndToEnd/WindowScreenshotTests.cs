@@ -35,11 +35,11 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
         output.WriteLine($"screenshots: {login}, {home}");
 
         Assert.Equal(0, code);
-        // The login button and the claim button are amber, the big coin's rim is dark gold, the play button green.
+        // The login button and the daily-win card are amber, the big coin's rim is dark gold, the dino runner's card green.
         AssertNear(login, 90 / 540f, 712 / 960f, 245, 158, 11);
         AssertNear(login, 270 / 540f, 244 / 960f, 176, 120, 0);
-        AssertNear(home, 362 / 540f, 136 / 960f, 245, 158, 11);
-        AssertNear(home, 80 / 540f, 384 / 960f, 16, 185, 129);
+        AssertNear(home, 300 / 540f, 188 / 960f, 245, 158, 11);
+        AssertNear(home, 40 / 540f, 300 / 960f, 16, 185, 129);
     }
 
     internal static void AssertNear(string png, float fx, float fy, int r, int g, int b, int tolerance = 16)

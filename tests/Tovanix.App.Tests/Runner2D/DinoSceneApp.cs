@@ -27,8 +27,17 @@ public sealed class DinoSceneApp : IDisposable
     public JumpAndDuck Jumper => Runner.GetComponent<JumpAndDuck>()!;
     public Level Level => Home.Object("Level").GetComponent<Level>()!;
 
-    /// <summary>Runs frames until the runner has hit something.</summary>
-    public void RunUntilHit() => App.RunUntil(() => Hits.Stopped, "the runner to hit an obstacle", seconds: 20);
+    /// <summary>Runs frames until the runner has hit something and the server has answered the spent chance.</summary>
+    public void RunUntilHit()
+    {
+        App.RunUntil(() => Hits.Stopped, "the runner to hit an obstacle", seconds: 20);
+        if (Hits.ChanceSent) App.RunUntil(() => Hits.ChanceAnswered, "the spent chance's answer");
+        // The end card takes the answer into account in the next frame.
+        App.RunFrames(1);
+    }
+
+    /// <summary>Runs frames until the scene's start-up answers are in. The scene never goes idle: its day clock keeps a routine.</summary>
+    public void RunUntilStarted() => App.RunUntil(() => Home.Text("turnsLeft").Length > 0, "the chances label");
 
     public void Dispose() => Home.Dispose();
 }

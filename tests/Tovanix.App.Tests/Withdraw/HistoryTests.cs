@@ -51,6 +51,27 @@ public class HistoryTests
     }
 
     [Fact]
+    public void A_row_shows_its_price_in_coins_and_its_status_coloured_by_kind()
+    {
+        var (app, panel) = Open("10000|paytm Rs.100 Pending|d1|1500|paypal 1$ Paid|d2|700|gpay Rs.10 Rejected: wrong number|d3|5|odd row|d4");
+        using (app)
+        {
+            app.Game.RunFrame(1f / 60f);
+            var rows = panel.parent!.Children.Select(r => (
+                Amount: r.FindDescendant("TransAmount")!.GetComponent<Engine.UI.Label>()!,
+                Mode: r.FindDescendant("TransMode")!.GetComponent<Engine.UI.Label>()!,
+                Status: r.FindDescendant("TransStatus")!.GetComponent<Engine.UI.Label>()!)).ToArray();
+            Assert.Equal(["10000 coins", "1500 coins", "700 coins", "5 coins"], rows.Select(r => r.Amount.Text));
+            Assert.Equal(["paytm Rs.100", "paypal 1$", "gpay Rs.10", "odd row"], rows.Select(r => r.Mode.Text));
+            Assert.Equal(["Pending", "Paid", "Rejected: wrong number", ""], rows.Select(r => r.Status.Text));
+            Assert.Equal(
+                [TransRowLook.Colour(TransRowLook.Kind.Pending), TransRowLook.Colour(TransRowLook.Kind.Paid), TransRowLook.Colour(TransRowLook.Kind.Rejected)],
+                rows.Take(3).Select(r => r.Status.Color));
+            Assert.Equal(3, rows.Take(3).Select(r => r.Status.Color).Distinct().Count());
+        }
+    }
+
+    [Fact]
     public void Each_opening_fetches_the_history_anew()
     {
         var (app, panel) = Open("A|B|C");

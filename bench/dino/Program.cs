@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Tovanix.App;
+using Tovanix.App.scenes;
+using Tovanix.Engine;
+using Tovanix.Engine.Backends.Raylib;
+using Tovanix.Engine.Platform;
+using Tovanix.Engine.Rendering;
+
+// The dino runner at night against an empty frame of the same window, in alternating rounds so both
+// meet the same machine load. The run cannot end (its hit component is switched off) and jumps now and then.
+int rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
+int framesPerRound = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+const int warmup = 240;   // JIT tiering, the night fade and the first obstacles coming into view
+
+var dataDir = Path.Combine(Path.GetTempPath(), "tovanix-bench-dino", Guid.NewGuid().ToString("N"));
+var backend = new RaylibBackend(new WindowOptions { Title = "Tovanix dino benchmark", TargetFps = 0, Audio = false, Resizable = false });
+using var game = new Game(new GameOptions
+{
+    Backend = backend,
+    DataDir = dataDir,
+    LogToConsole = false,
+    Settings = Settings.FromValues(new Dictionary<string, string?> { ["DinoDayLength"] = "0.1", ["DinoNightLength"] = "10000" }),
+});
+backend.Open(game);
+game.Scenes.Register(0, "Empty", g =>
+{
+    var cam = g.CreateObject("Main Camera");
+    cam.Transform.Position = new Vector3(0f, 0f, -10f);
+    cam.AddComponent<Camera>().Background = new Color(0.98f, 0.95f, 0.87f);
+});
+game.Scenes.Register(1, DinoRunnerScene.Name, DinoRunnerScene.Build);
+
+long frameNumber = 0;
+void Frame()
+{
+    frameNumber++;
+    if (JumpAndDuck.j is { IsAlive: true } runner) runner.isUpPressed = frameNumber % 45 < 3;
+    game.RunFrame(backend.NextFrameDelta());
+}
+
+void Load(int scene)
+{
+    game.Scenes.Load(scene);
+    // The load happens at the end of a frame and the scene starts in the next one.
+    Frame();
+    Frame();
+    if (scene == 1) game.FindFirst<HitObstacles>()!.Enabled = false;
+    for (int i = 0; i < warmup; i++) Frame();
+}
+
+(List<double> Times, long Bytes) Measure(int count)
+{
+    var times = new List<double>(count);
+    var sw = new Stopwatch();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < count; i++)
+    {
+        sw.Restart();
+        Frame();
+        times.Add(sw.Elapsed.TotalMilliseconds);
+    }
+    return (times, GC.GetAllocatedBytesForCurrentThread() - before);
+}
+
+var empty = new List<double>();
+var dino = new List<double>();
+long dinoBytes = 0;
+int moving = 0;
+float night = 0f;
+for (int r = 0; r < rounds; r++)
+{
+    // Swap who goes first each round.
+    foreach (var scene in r % 2 == 0 ? new[] { 1, 0 } : new[] { 0, 1 })
+    {
+        Load(scene);
+        if (scene == 1)
+        {
+            moving = Math.Max(moving, MovingSprites());
+            var (t, bytes) = Measure(framesPerRound);
+            dino.AddRange(t);
+            dinoBytes += bytes;
+            night = game.FindFirst<TimeOfDay>()!.value();
+            if (r == 0 && Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
+            {
+                Directory.CreateDirectory(shots);
+                backend.TrySaveScreenshot(Path.Combine(shots, "dino-bench.png"), out _);
+            }
+        }
+        else empty.AddRange(Measure(framesPerRound).Times);
+    }
+}
+
+double em = Percentile(empty, 0.5), dm = Percentile(dino, 0.5);
+double e99 = Percentile(empty, 0.99), d99 = Percentile(dino, 0.99);
+double perFrame = dinoBytes / (double)dino.Count;
+Console.WriteLine($"Dino runner benchmark at 540x960, night value {night:F2} (colour-curve pass on), {moving} sprites moving between two frames");
+Console.WriteLine($"{rounds} alternating rounds of {framesPerRound} frames per scene, each after {warmup} warm-up frames");
+Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
+Console.WriteLine(FormattableString.Invariant($"median frame: runner {dm:F2} ms, empty {em:F2} ms, ratio {dm / em:F2} (limit 2)"));
+Console.WriteLine(FormattableString.Invariant($"p99 frame:    runner {d99:F2} ms, empty {e99:F2} ms, ratio {d99 / e99:F2} (limit 3)"));
+Console.WriteLine(FormattableString.Invariant($"managed bytes allocated per running frame: {perFrame:F0} (goal under 1024)"));
+try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+return dm / em <= 2 && d99 / e99 <= 3 && moving >= 30 ? 0 : 1;
+
+// Sprites whose place changes over one frame of the running scene.
+int MovingSprites()
+{
+    var renderers = game.FindAll<SpriteRenderer>().Where(r => r.IsActiveAndEnabled && r.Sprite is not null).ToList();
+    var before = renderers.Select(r => r.Transform.Position).ToList();
+    Frame();
+    return renderers.Where((r, i) => r.IsAlive && r.Transform.Position != before[i]).Count();
+}
+
+static double Percentile(List<double> xs, double q)
+{
+    var s = xs.OrderBy(x => x).ToList();
+    return s[(int)Math.Clamp(Math.Round(q * (s.Count - 1)), 0, s.Count - 1)];
+}
