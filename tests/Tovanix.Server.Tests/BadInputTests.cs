@@ -55,18 +55,21 @@ public class BadInputTests
     [Fact]
     public async Task A_request_over_the_rate_limit_gets_429()
     {
-        var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5", ["RateLimit:PerUserPerSecond"] = "1" };
+        var settings = new Dictionary<string, string?>
+        {
+            ["RateLimit:PerUserBurst"] = "5", ["RateLimit:PerUserPerSecond"] = "1", ["Defaults:limit.Game"] = "100",
+        };
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, settings);
         var key = await app.RegisterAsync("device-rl");
         var answers = new List<(HttpStatusCode Status, string Body)>();
         for (var i = 0; i < 20; i++)
-            answers.Add(await app.CoinAsync(key, "1"));
+            answers.Add(await app.PostAsync("/earn/FetchGame.php", ("Email", key), ("coin", "1")));
 
         // A burst of 5, and at most a token or two back while the loop runs.
         Assert.InRange(answers.Count(a => a.Status == HttpStatusCode.OK), 5, 7);
         Assert.All(answers.Where(a => a.Status != HttpStatusCode.OK), a => Assert.Equal((HttpStatusCode.TooManyRequests, "too many requests"), a));
-        var user = await app.Store.ReadAsync(s => s.FindUserAsync(key));
-        Assert.Equal(answers.Count(a => a.Status == HttpStatusCode.OK), user!.Coins); // a refused request credits nothing
+        var spent = await app.Store.ReadAsync(async s => await s.GetCounterAsync((await s.FindUserAsync(key))!.Id, "Game"));
+        Assert.Equal(answers.Count(a => a.Status == HttpStatusCode.OK), spent!.Used); // a refused request changes nothing
         // Another user from the same address is not held back by this one.
         Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(await app.RegisterAsync("device-other"), "0")).Status);
     }
@@ -90,5 +93,59 @@ public class BadInputTests
         });
         var answers = await Task.WhenAll(calls);
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+    }
+
+    public static TheoryData<string> FormRoutes => new()
+    {
+        "/earn/FetchProfile.php", "/earn/FetchReferCode.php", "/earn/FetchCoin.php", "/earn/FetchDailyWin.php", "/earn/ResetCount.php",
+        "/earn/FetchGame.php", "/earn/FetchBoxGame.php", "/earn/spin.php", "/earn/boxgame.php", "/earn/fetchValues.php",
+        "/earn/fetchValuesDaily.php", "/earn/ReleaseClaim.php", "/earn/imp.php", "/Quorvel/userRateData.php", "/earn/FacebookAdUnits.php",
+        "/earn/share.php", "/earn/gcoin.php", "/earn/boxcoin.php", "/earn/paytm.php", "/earn/StoreWithdraw.php", "/earn/FetchTrans.php",
+    };
+
+    [Theory]
+    [MemberData(nameof(FormRoutes))]
+    public async Task A_form_in_another_charset_gets_a_short_refusal_on_every_form_route(string path)
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        var key = await app.RegisterAsync("device-cs");
+        var before = await DatabaseSnapshot.TakeAsync(app.Spot);
+
+        using var http = new HttpClient();
+        foreach (var charset in new[] { "utf-7", "unicode-1-1-utf-7", "\"utf-7\"", "no-such-charset" })
+        {
+            using var content = new ByteArrayContent(System.Text.Encoding.ASCII.GetBytes($"Email={key}&coin=5&TName=Spin&ReferCode=&Data=1"));
+            content.Headers.TryAddWithoutValidation("Content-Type", $"application/x-www-form-urlencoded; charset={charset}");
+            using var response = await http.PostAsync(app.Address + path, content);
+            Assert.Equal(HttpStatusCode.UnsupportedMediaType, response.StatusCode);
+            Assert.Equal("form charset must be utf-8", await response.Content.ReadAsStringAsync());
+        }
+        Assert.Equal(before, await DatabaseSnapshot.TakeAsync(app.Spot));
+    }
+
+    [Fact]
+    public async Task A_flood_of_registrations_from_one_address_does_not_lock_out_another_player_there()
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["RateLimit:RegistrationsPerAddressBurst"] = "60", ["RateLimit:RegistrationsPerAddressPerMinute"] = "60",
+        };
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, settings);
+        var honest = await app.RegisterAsync("device-honest");
+
+        var flood = Task.Run(async () =>
+        {
+            var answers = new List<HttpStatusCode>();
+            foreach (var chunk in Enumerable.Range(0, 3000).Chunk(100))
+                answers.AddRange((await Task.WhenAll(chunk.Select(i => app.PostAsync("/earn/FetchProfile.php", ("Email", $"invented-{i}"), ("ReferCode", ""))))).Select(a => a.Status));
+            return answers;
+        });
+        var mine = new List<HttpStatusCode>();
+        while (!flood.IsCompleted)
+            mine.Add((await app.CoinAsync(honest, "0")).Status);
+
+        var flooded = await flood;
+        Assert.InRange(flooded.Count(a => a == HttpStatusCode.OK), 59, 70); // the registration bucket (the honest one took a token)
+        Assert.All(mine, a => Assert.Equal(HttpStatusCode.OK, a));
     }
 }

@@ -36,4 +36,26 @@ public class OfferClaimTests
         Assert.Equal(HttpStatusCode.BadRequest, status);
         Assert.Equal("TName: unknown offer", body);
     }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_claim_whose_reward_never_came_can_be_released_and_claimed_again(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind);
+        var key = await app.RegisterAsync("device-rel");
+        Task<string> Claim(string tname) => app.PostOkAsync("/earn/fetchValuesDaily.php", ("Email", key), ("ACoin", "0"), ("TName", tname));
+        Task<string> Release(string tname) => app.PostOkAsync("/earn/ReleaseClaim.php", ("Email", key), ("TName", tname));
+
+        Assert.Equal("0", await Release("t1")); // nothing claimed
+        Assert.Equal("1", await Claim("t1"));
+        Assert.Equal("1", await Release("t1"));
+        Assert.Equal("0", await Release("t1"));
+        Assert.Equal("1", await Claim("t1"));
+
+        // A rewarded claim stays: releasing it would open a second reward.
+        Assert.Equal("100", (await app.CoinAsync(key, "100")).Body);
+        Assert.Equal("0", await Release("t1"));
+        Assert.Equal("0", await Claim("t1"));
+        Assert.Equal(HttpStatusCode.BadRequest, (await app.PostAsync("/earn/ReleaseClaim.php", ("Email", key), ("TName", "t0"))).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await app.PostAsync("/earn/ReleaseClaim.php", ("Email", "nobody"), ("TName", "t1"))).Status);
+    }
 }

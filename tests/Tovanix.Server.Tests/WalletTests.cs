@@ -6,46 +6,48 @@ namespace Tovanix.Server.Tests;
 public class WalletTests
 {
     [Theory, Sqlite, Postgres]
-    public async Task Credits_and_debits_answer_the_balance_and_each_writes_a_ledger_row(StoreKind kind)
+    public async Task Credits_answer_the_balance_each_writes_a_ledger_row_and_a_debit_needs_a_request(StoreKind kind)
     {
-        await using var app = await ServerApp.StartAsync(kind);
+        await using var app = await ServerApp.StartAsync(kind, ServerApp.QuickHits(30));
         var key = await app.RegisterAsync("device-w");
+        await app.StartRunAsync(key);
 
         Assert.Equal("30", (await app.CoinAsync(key, "30")).Body);
-        Assert.Equal("55", (await app.CoinAsync(key, "25")).Body);
-        Assert.Equal("15", (await app.CoinAsync(key, "-40")).Body);
-        Assert.Equal((HttpStatusCode.Conflict, "15"), await app.CoinAsync(key, "-16"));
-        Assert.Equal("15", (await app.CoinAsync(key, "0")).Body);
+        Assert.Equal("60", (await app.CoinAsync(key, "30")).Body);
+        Assert.Equal((HttpStatusCode.Conflict, "60"), await app.CoinAsync(key, "-40")); // no withdraw request behind it
+        Assert.Equal("60", (await app.CoinAsync(key, "0")).Body);
 
         var ledger = await app.Store.ReadAsync(async s => await s.ListLedgerAsync((await s.FindUserAsync(key))!.Id, 10));
-        Assert.Equal([-40L, 25L, 30L], ledger.Select(l => l.Amount));
-        Assert.Equal([15L, 55L, 30L], ledger.Select(l => l.BalanceAfter));
-        Assert.Equal("debit", ledger[0].Reason);
+        Assert.Equal([30L, 30L], ledger.Select(l => l.Amount));
+        Assert.Equal([60L, 30L], ledger.Select(l => l.BalanceAfter));
+        Assert.All(ledger, l => Assert.Equal("prize", l.Reason));
     }
 
     [Theory, Sqlite, Postgres]
     public async Task A_credit_over_the_per_request_cap_or_the_daily_cap_is_refused_whole(StoreKind kind)
     {
-        await using var app = await ServerApp.StartAsync(kind, new() { ["Defaults:rule.dailyEarnCap"] = "60" });
+        await using var app = await ServerApp.StartAsync(kind, ServerApp.QuickHits(30, new() { ["Defaults:rule.dailyEarnCap"] = "60" }));
         var key = await app.RegisterAsync("device-c");
+        await app.StartRunAsync(key);
 
         Assert.Equal((HttpStatusCode.Conflict, "0"), await app.CoinAsync(key, "101"));
         Assert.Equal("30", (await app.CoinAsync(key, "30")).Body);
         Assert.Equal("60", (await app.CoinAsync(key, "30")).Body);
-        Assert.Equal((HttpStatusCode.Conflict, "60"), await app.CoinAsync(key, "1"));
+        Assert.Equal((HttpStatusCode.Conflict, "60"), await app.CoinAsync(key, "30"));
     }
 
     [Theory, Sqlite, Postgres]
     public async Task The_daily_earning_cap_starts_again_the_next_day(StoreKind kind)
     {
         var clock = new ManualClock(ServerApp.Noon);
-        await using var app = await ServerApp.StartAsync(kind, new() { ["Defaults:rule.dailyEarnCap"] = "20" }, clock);
+        await using var app = await ServerApp.StartAsync(kind, ServerApp.QuickHits(20, new() { ["Defaults:rule.dailyEarnCap"] = "20" }), clock);
         var key = await app.RegisterAsync("device-d");
+        await app.StartRunAsync(key);
         Assert.Equal("20", (await app.CoinAsync(key, "20")).Body);
-        Assert.Equal(HttpStatusCode.Conflict, (await app.CoinAsync(key, "5")).Status);
+        Assert.Equal(HttpStatusCode.Conflict, (await app.CoinAsync(key, "20")).Status);
 
         clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal("25", (await app.CoinAsync(key, "5")).Body);
+        Assert.Equal("40", (await app.CoinAsync(key, "20")).Body);
     }
 
     [Theory, Sqlite, Postgres]
@@ -70,32 +72,32 @@ public class WalletTests
     }
 
     [Theory, Sqlite, Postgres]
-    public async Task Two_concurrent_debits_that_fit_only_one_at_a_time_apply_exactly_once(StoreKind kind)
+    public async Task Concurrent_debits_for_one_request_apply_exactly_once(StoreKind kind)
     {
         await using var app = await ServerApp.StartAsync(kind);
         var key = await app.RegisterAsync("device-2d");
-        await app.CoinAsync(key, "40");
+        await app.Store.WriteAsync(async s => await s.MoveCoinsAsync((await s.FindUserAsync(key))!.Id, 10_000, "test grant", null, 0));
 
-        for (var round = 0; round < 10; round++)
+        for (var round = 0; round < 5; round++)
         {
-            await app.CoinAsync(key, "60"); // back to 100: one debit of 60 fits, two do not
-            var answers = await Task.WhenAll(app.CoinAsync(key, "-60"), app.CoinAsync(key, "-60"));
+            await app.PostOkAsync("/earn/StoreWithdraw.php", ("Email", key), ("Detail", "9876543210"), ("CardName", "paytm"), ("CardAmt", "Rs.10"));
+            var answers = await Task.WhenAll(app.CoinAsync(key, "-1000"), app.CoinAsync(key, "-1000"), app.CoinAsync(key, "-1000"));
             Assert.Single(answers, a => a.Status == HttpStatusCode.OK);
-            Assert.Equal(40, await app.CoinsAsync(key));
+            Assert.Equal(9000 - 1000 * round, await app.CoinsAsync(key));
         }
         var debits = await app.Store.ReadAsync(async s => await s.ListLedgerAsync((await s.FindUserAsync(key))!.Id, 100));
-        Assert.Equal(10, debits.Count(l => l.Amount == -60));
-        Assert.All(debits, l => Assert.True(l.BalanceAfter >= 0));
+        Assert.Equal(5, debits.Count(l => l.Amount == -1000 && l.WithdrawId is not null));
     }
 
     [Theory, Sqlite, Postgres]
     public async Task Two_thousand_concurrent_credits_lose_no_update(StoreKind kind)
     {
-        var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000" };
+        var settings = ServerApp.QuickHits();
         await using var first = await ServerApp.StartAsync(kind, settings);
         // On PostgreSQL a second server instance shares the database, as a deployment behind a balancer would.
         await using var second = kind == StoreKind.Postgres ? await ServerApp.StartAsync(kind, settings, shared: first.Spot) : null;
         var key = await first.RegisterAsync("device-many");
+        await first.StartRunAsync(key);
         var servers = new[] { first, second ?? first };
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => servers[i % 2].CoinAsync(key, "1")));
@@ -110,36 +112,37 @@ public class WalletTests
     [Theory, Sqlite, Postgres]
     public async Task Concurrent_credits_to_a_few_users_each_reach_their_own_user_and_answer_its_balance(StoreKind kind)
     {
-        var settings = new Dictionary<string, string?> { ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000" };
+        var settings = ServerApp.QuickHits();
         await using var first = await ServerApp.StartAsync(kind, settings);
         await using var second = kind == StoreKind.Postgres ? await ServerApp.StartAsync(kind, settings, shared: first.Spot) : null;
         var keys = await Task.WhenAll(Enumerable.Range(0, 7).Select(i => first.RegisterAsync($"device-few-{i}")));
+        foreach (var key in keys)
+            await first.StartRunAsync(key);
         var servers = new[] { first, second ?? first };
 
-        // User i gets i+1 coins per credit, so a credit landing on the wrong user shows in the totals.
-        var sends = Enumerable.Range(0, 1400).Select(n => (User: n % keys.Length, Server: servers[n / keys.Length % 2])).ToArray();
-        var answers = await Task.WhenAll(sends.Select(s => s.Server.CoinAsync(keys[s.User], (s.User + 1).ToString())));
+        // User i gets 60 + 40 i credits, so a credit landing on the wrong user shows in the totals.
+        var sends = keys.SelectMany((_, i) => Enumerable.Repeat(i, 60 + 40 * i)).Select((user, n) => (User: user, Server: servers[n % 2]))
+            .OrderBy(s => s.GetHashCode()).ToArray();
+        var answers = await Task.WhenAll(sends.Select(s => s.Server.CoinAsync(keys[s.User], "1")));
 
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
         for (var i = 0; i < keys.Length; i++)
         {
             var own = answers.Where((_, n) => sends[n].User == i).Select(a => long.Parse(a.Body)).ToArray();
-            Assert.Equal(200, own.Distinct().Count());
-            Assert.All(own, b => Assert.Equal(0, b % (i + 1)));
-            Assert.Equal(200L * (i + 1), await first.CoinsAsync(keys[i]));
+            Assert.Equal(own.Length, own.Distinct().Count());
+            Assert.Equal(60 + 40 * i, own.Max());
+            Assert.Equal(60L + 40 * i, await first.CoinsAsync(keys[i]));
         }
     }
 
     [Theory, Sqlite, Postgres]
     public async Task Concurrent_credits_stop_exactly_at_the_daily_cap(StoreKind kind)
     {
-        var settings = new Dictionary<string, string?>
-        {
-            ["Defaults:rule.dailyEarnCap"] = "150", ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000",
-        };
+        var settings = ServerApp.QuickHits(1, new() { ["Defaults:rule.dailyEarnCap"] = "150" });
         await using var first = await ServerApp.StartAsync(kind, settings);
         await using var second = kind == StoreKind.Postgres ? await ServerApp.StartAsync(kind, settings, shared: first.Spot) : null;
         var key = await first.RegisterAsync("device-capped");
+        await first.StartRunAsync(key);
         var servers = new[] { first, second ?? first };
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 400).Select(i => servers[i % 2].CoinAsync(key, "1")));
@@ -155,13 +158,12 @@ public class WalletTests
     public async Task A_credit_that_fails_in_the_database_takes_no_other_credit_with_it(StoreKind kind)
     {
         // One writer, so the failing credit shares its batch with others.
-        var settings = new Dictionary<string, string?>
-        {
-            ["Postgres:CreditWriters"] = "1", ["RateLimit:PerUserBurst"] = "5000", ["RateLimit:PerAddressBurst"] = "10000",
-        };
+        var settings = ServerApp.QuickHits(1, new() { ["Postgres:CreditWriters"] = "1" });
         await using var app = await ServerApp.StartAsync(kind, settings);
         var broken = await app.RegisterAsync("device-full");
         var keys = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => app.RegisterAsync($"device-fine-{i}")));
+        foreach (var key in keys.Append(broken))
+            await app.StartRunAsync(key);
         // A balance at the top of the column's range: any credit to it overflows in the database.
         await app.Store.WriteAsync(async s => await s.MoveCoinsAsync((await s.FindUserAsync(broken))!.Id, long.MaxValue, "test", null, 0));
 

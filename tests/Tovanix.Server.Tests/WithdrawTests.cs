@@ -93,4 +93,59 @@ public class WithdrawTests
             "7000|paypal 5$ Pending|2026-03-10 13:30|1000|paytm Rs.10 Pending|2026-03-10 12:00",
             await app.PostOkAsync("/earn/FetchTrans.php", ("Email", key)));
     }
+
+    private static async Task<long> CardIdAsync(ServerApp app, string service, string amount)
+    {
+        var cards = await app.Store.ReadAsync(s => s.ListCardsAsync(service));
+        return cards.Single(c => c.Amount == amount).Id;
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_card_repriced_after_the_app_read_the_catalogue_costs_its_recorded_price_once(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind);
+        var key = await RichUserAsync(app, "device-2200", 5000);
+        Assert.Equal(0, (await app.AdminAsync("card-remove", (await CardIdAsync(app, "paytm", "10")).ToString())).Code);
+        Assert.Equal(0, (await app.AdminAsync("card-add", "paytm", "10", "1200")).Code);
+
+        var (_, body) = await Withdraw(app, key, "9876543210", "paytm", "Rs.10");
+        Assert.Equal("3800", (await app.CoinAsync(key, "-1000")).Body); // the app's tile still said 1000
+        Assert.Equal(0, (await app.AdminAsync("pay", body[3..])).Code);
+
+        Assert.Equal(3800, await app.CoinsAsync(key)); // 1,200 in all
+        Assert.Equal((HttpStatusCode.Conflict, "3800"), await app.CoinAsync(key, "-1200")); // a debit after pay
+        var request = await app.Store.ReadAsync(s => s.GetWithdrawAsync(long.Parse(body[3..])));
+        Assert.Equal(("paid", 1200L), (request!.Status, request.Price));
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_debit_needs_a_pending_request_and_pay_never_takes_a_second_one(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind);
+        var key = await RichUserAsync(app, "device-order", 5000);
+
+        // No request: refused. The app sends its debit together with the request, so it may also come first.
+        Assert.Equal((HttpStatusCode.Conflict, "5000"), await app.CoinAsync(key, "-1000"));
+        var (_, first) = await Withdraw(app, key, "9876543210", "paytm", "Rs.10");
+        Assert.Equal(0, (await app.AdminAsync("pay", first[3..])).Code); // its debit never came: pay takes the price
+        Assert.Equal(4000, await app.CoinsAsync(key));
+        Assert.Equal(1, (await app.AdminAsync("pay", first[3..])).Code);
+        Assert.Equal(4000, await app.CoinsAsync(key));
+
+        var (_, second) = await Withdraw(app, key, "9876543210", "paytm", "Rs.10");
+        Assert.Equal("3000", (await app.CoinAsync(key, "-1000")).Body);
+        Assert.Equal(0, (await app.AdminAsync("reject", second[3..], "wrong number")).Code);
+        Assert.Equal(4000, await app.CoinsAsync(key));
+        Assert.Equal((HttpStatusCode.Conflict, "4000"), await app.CoinAsync(key, "-1000")); // a debit after reject
+    }
+
+    [Fact]
+    public async Task The_admin_refuses_a_second_card_of_one_amount()
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        var (code, _, err) = await app.AdminAsync("card-add", "paytm", "10", "900");
+        Assert.Equal(1, code);
+        Assert.Contains("has a card of 10 already", err);
+        Assert.Equal(0, (await app.AdminAsync("card-add", "gpay", "20", "2000")).Code);
+    }
 }

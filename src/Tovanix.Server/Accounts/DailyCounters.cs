@@ -3,7 +3,7 @@ using Tovanix.Server.Storage;
 namespace Tovanix.Server.Accounts;
 
 /// <summary>Per-day chances: "0" reads what is left, "1" spends one when any is left.</summary>
-public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvider clock)
+public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvider clock, PlayWaiters waiters)
 {
     public async Task<Outcome> UseAsync(string userKey, string counter, bool spend)
     {
@@ -18,16 +18,37 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
                 return Outcome.Unknown();
             var row = await s.GetCounterAsync(user.Id, counter);
             var used = row?.Day == day ? row.Used : 0;
-            if (spend && used < limit)
+            var spent = spend && used < limit;
+            if (spent)
             {
                 used++;
                 await s.SetCounterAsync(user.Id, counter, day, used);
             }
-            return Outcome.Ok(Math.Max(0, limit - used));
+            var left = Math.Max(0, limit - used);
+            if (counter == Counter.BoxGame)
+            {
+                // Every box-turn request starts the next 3D-runner run (the screen's start, or the
+                // death before a restart); with no chance left no run can follow.
+                await s.SetBoxRunAsync(user.Id, left > 0 ? now.ToUnixTimeMilliseconds() : null);
+            }
+            else if (counter == Counter.DailyWin && spent)
+            {
+                await PlayPairing.OnDailyWinTakenAsync(s, user, rules, now);
+            }
+            else if (counter == Counter.DailyWin && spend)
+            {
+                // A take with no win left still marks a tap, so its credit is no mini-game prize.
+                await s.SetDailyAtAsync(user.Id, now.ToUnixTimeMilliseconds());
+            }
+            return Outcome.Ok(left);
         });
     }
 
-    /// <summary>The plays left of a mini-game; counts a play when this refresh follows a prize (see <see cref="PlayPairing"/>).</summary>
+    /// <summary>
+    /// The plays left of a mini-game. A spin or scratch refresh takes the prize credited just before
+    /// it (see <see cref="PlayPairing"/>); one that came first holds its answer for the credit racing
+    /// it (see <see cref="PlayWaiters"/>), so the count answered after a play has the play taken off.
+    /// </summary>
     public async Task<Outcome> MiniGameAsync(string userKey, string game)
     {
         var rules = await rulesCache.GetAsync();
@@ -44,10 +65,8 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
         });
         if (!waiting || rules.PlayWait <= TimeSpan.Zero)
             return outcome;
-        // After a prize the app sends the credit and this refresh together; when the refresh wins the race,
-        // give the credit a moment to land (it pairs with this refresh) so the answer already shows the play.
-        await Task.Delay(rules.PlayWait);
-        return await store.WriteAsync(async s =>
+        await waiters.WaitAsync(userKey, game, rules.PlayWait);
+        return await store.ReadAsync(async s =>
         {
             var user = await s.FindUserAsync(userKey);
             return user is null ? Outcome.Unknown() : Outcome.Ok(await LeftAsync(s, user.Id, game, day, limit));

@@ -31,6 +31,25 @@ public sealed class OfferClaims(IStore store, RulesCache rulesCache, TimeProvide
         });
     }
 
+    /// <summary>
+    /// Gives back today's claim of a tile whose reward never came (the link could not be opened), so
+    /// the tile can be claimed again: "1" when a claim was released, "0" when there was none to release.
+    /// </summary>
+    public async Task<Outcome> ReleaseAsync(string userKey, string tname)
+    {
+        if (!TryParse(tname, out _, out _))
+            return Outcome.Bad("TName: unknown offer");
+        var rules = await rulesCache.GetAsync();
+        var day = rules.Day(clock.GetUtcNow());
+        return await store.WriteAsync(async s =>
+        {
+            var user = await s.FindUserAsync(userKey);
+            if (user is null)
+                return Outcome.Unknown();
+            return Outcome.Ok(await s.ReleaseClaimAsync(user.Id, tname, day) ? 1 : 0);
+        });
+    }
+
     private static bool TryParse(string tname, out string wall, out int number)
     {
         wall = tname.Length > 0 ? tname[..1] : "";

@@ -2,13 +2,12 @@ using Tovanix.Server.Storage;
 
 namespace Tovanix.Server.Accounts;
 
-/// <summary>Registration by device id, referral codes and the referral bonus.</summary>
-public sealed class Profiles(IStore store, RulesCache rulesCache, TimeProvider clock)
+/// <summary>Registration by device id and referral codes; the bonus itself waits for play (<see cref="Referrals"/>).</summary>
+public sealed class Profiles(IStore store, TimeProvider clock)
 {
-    /// <summary>The user key of the device, made on its first request; a new account with another user's code earns both the bonus.</summary>
+    /// <summary>The user key of the device, made on its first request; a new account with another user's code records the referral.</summary>
     public async Task<Outcome> FetchOrCreateAsync(string deviceId, string referCode)
     {
-        var rules = await rulesCache.GetAsync();
         var code = referCode.Trim().ToUpperInvariant();
         return await store.WriteAsync(async s =>
         {
@@ -28,11 +27,6 @@ public sealed class Profiles(IStore store, RulesCache rulesCache, TimeProvider c
                     if (existing is not null)
                         return Outcome.Ok(existing.Key);
                     continue;
-                }
-                if (referrer is not null && rules.ReferralBonus > 0)
-                {
-                    await s.MoveCoinsAsync(user.Id, rules.ReferralBonus, "referral bonus", null, now);
-                    await s.MoveCoinsAsync(referrer.Id, rules.ReferralBonus, "referral bonus", null, now);
                 }
                 return Outcome.Ok(user.Key);
             }
@@ -66,5 +60,36 @@ public sealed class Profiles(IStore store, RulesCache rulesCache, TimeProvider c
             await s.InsertInstallPingAsync(deviceId, data, now);
             return Outcome.Ok("OK");
         });
+    }
+}
+
+/// <summary>
+/// The referral bonus: paid to both accounts once the referred account has earned
+/// <see cref="RuleSettings.ReferralPlayCoins"/> by play, and to one referrer at most
+/// <see cref="RuleSettings.ReferralDailyCap"/> times per game day. A bonus held back by the cap is
+/// paid with a later play credit of the referred account, on a day with room.
+/// </summary>
+internal static class Referrals
+{
+    public const string PaidToday = "ReferralBonus";
+
+    /// <summary>Pays a due bonus inside the referred user's credit; the referred user's balance after it, or null when the cap holds it back.</summary>
+    public static async Task<long?> PayAsync(IStoreSession s, UserRow user, long referrerId, RuleSettings rules, DateTimeOffset now)
+    {
+        var day = rules.Day(now);
+        var nowMs = now.ToUnixTimeMilliseconds();
+        // Locks the referrer's row first, so concurrent referred accounts count against one cap.
+        await s.FindUserByIdAsync(referrerId);
+        var row = await s.GetCounterAsync(referrerId, PaidToday);
+        var paid = row?.Day == day ? row.Used : 0;
+        if (paid >= rules.ReferralDailyCap)
+            return null;
+        await s.SetCounterAsync(referrerId, PaidToday, day, paid + 1);
+        await s.SetReferralPaidAsync(user.Id, nowMs);
+        if (rules.ReferralBonus <= 0)
+            return null;
+        var moved = await s.MoveCoinsAsync(user.Id, rules.ReferralBonus, "referral bonus", null, nowMs);
+        await s.MoveCoinsAsync(referrerId, rules.ReferralBonus, "referral bonus", null, nowMs);
+        return moved?.Balance;
     }
 }

@@ -19,6 +19,16 @@ public sealed class RuleSettings
         PlayPairWindow = TimeSpan.FromSeconds(Number(SettingKeys.PlayPairSeconds));
         PlayRaceWindow = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayRaceMilliseconds), (long)PlayPairWindow.TotalMilliseconds));
         PlayWait = TimeSpan.FromMilliseconds(Math.Min(Number(SettingKeys.PlayWaitMilliseconds), (long)PlayRaceWindow.TotalMilliseconds));
+        ReferralPlayCoins = Number(SettingKeys.ReferralPlayCoins);
+        ReferralDailyCap = Number(SettingKeys.ReferralDailyCap);
+        BoxHitsPerMinute = Number(SettingKeys.BoxHitsPerMinute);
+        BoxHitBurst = Number(SettingKeys.BoxHitBurst);
+        BoxStartMs = Number(SettingKeys.BoxStartMilliseconds);
+        RunnerAward = Number(SettingKeys.RunnerAward);
+        BoxRunnerAward = Number(SettingKeys.BoxRunnerAward);
+        DailyWinPrize = Number(SettingKeys.DailyWinPrize);
+        foreach (var game in Counter.MiniGames)
+            prizes[game] = NumberList(SettingKeys.PrizesPrefix + game);
         TimeZone = FindZone(Text(SettingKeys.TimeZone)) ?? TimeZoneInfo.Utc;
     }
 
@@ -33,8 +43,29 @@ public sealed class RuleSettings
     /// <summary>How long a count refresh may come before the prize credit it belongs to (the two race on the wire).</summary>
     public TimeSpan PlayRaceWindow { get; }
 
-    /// <summary>How long an unpaired count refresh waits for the prize credit that races it before it answers.</summary>
+    /// <summary>
+    /// Longest a spin or scratch refresh that came before its prize credit holds its answer for that
+    /// credit; never more than the race window, since a later credit would not pair with it.
+    /// </summary>
     public TimeSpan PlayWait { get; }
+
+    /// <summary>Coins the referred account must earn by play before either referral bonus is paid.</summary>
+    public long ReferralPlayCoins { get; }
+
+    /// <summary>Referral bonuses one referrer may receive per game day.</summary>
+    public long ReferralDailyCap { get; }
+
+    public long BoxHitsPerMinute { get; }
+    public long BoxHitBurst { get; }
+    public long BoxStartMs { get; }
+    public long RunnerAward { get; }
+    public long BoxRunnerAward { get; }
+    public long DailyWinPrize { get; }
+
+    private readonly Dictionary<string, IReadOnlySet<long>> prizes = new(StringComparer.Ordinal);
+
+    /// <summary>Whether one play of <paramref name="game"/> can win <paramref name="coins"/>.</summary>
+    public bool CanWin(string game, long coins) => prizes.TryGetValue(game, out var set) && set.Contains(coins);
     public TimeZoneInfo TimeZone { get; }
 
     public int Limit(string counter) => (int)Math.Min(int.MaxValue, Number(SettingKeys.LimitPrefix + counter));
@@ -47,6 +78,25 @@ public sealed class RuleSettings
         if (values.TryGetValue(key, out var v) && long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
             return n;
         return SettingKeys.Defaults.TryGetValue(key, out var d) ? long.Parse(d, CultureInfo.InvariantCulture) : 0;
+    }
+
+    private IReadOnlySet<long> NumberList(string key)
+    {
+        var set = ParseNumberList(Text(key));
+        return set ?? ParseNumberList(SettingKeys.Defaults.GetValueOrDefault(key, "")) ?? new HashSet<long>();
+    }
+
+    /// <summary>"5,10,15" as a set; null when any part is not a whole number of 1 or more.</summary>
+    public static HashSet<long>? ParseNumberList(string text)
+    {
+        var set = new HashSet<long>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (!long.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                return null;
+            set.Add(n);
+        }
+        return set;
     }
 
     public string Day(DateTimeOffset now) =>

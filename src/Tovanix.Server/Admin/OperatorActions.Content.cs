@@ -15,6 +15,8 @@ public sealed partial class OperatorActions
             return $"unknown setting \"{key}\"; see admin settings";
         if (SettingKeys.IsNumeric(key) && !long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _))
             return $"{key} takes a whole number of 0 or more";
+        if (SettingKeys.IsNumberList(key) && RuleSettings.ParseNumberList(value) is null)
+            return $"{key} takes whole numbers of 1 or more, separated by commas";
         if (key == SettingKeys.TimeZone && RuleSettings.FindZone(value) is null)
             return $"unknown time zone \"{value}\"";
         if (value.Length > 2000 || value.Any(char.IsControl))

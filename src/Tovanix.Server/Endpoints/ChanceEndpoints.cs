@@ -14,6 +14,7 @@ internal static class ChanceEndpoints
         earn.MapPost("/boxgame.php", (HttpRequest r, DailyCounters c) => UseCounter(r, c, Counter.BoxSpinChance));
         earn.MapPost("/fetchValues.php", MiniGame);
         earn.MapPost("/fetchValuesDaily.php", OfferClaim);
+        earn.MapPost("/ReleaseClaim.php", ReleaseClaim);
         return app;
     }
 
@@ -35,6 +36,14 @@ internal static class ChanceEndpoints
         if (!Counter.MiniGames.Contains(game))
             return Plain.Bad("TName: unknown game");
         return Plain.From(await counters.MiniGameAsync(key, game));
+    }
+
+    private static async Task<IResult> ReleaseClaim(HttpRequest request, OfferClaims claims)
+    {
+        var form = FormInput.Of(request);
+        var key = form.Text("Email", FormInput.KeyLength);
+        var tname = form.Text("TName", 16);
+        return form.Error is { } error ? Plain.Bad(error) : Plain.From(await claims.ReleaseAsync(key, tname));
     }
 
     private static async Task<IResult> OfferClaim(HttpRequest request, OfferClaims claims)

@@ -2,10 +2,13 @@ namespace Tovanix.Server.Hosting;
 
 /// <summary>
 /// Turns a failure the handlers did not expect (the database gone away, a full disk) into a
-/// short plain-text 503, logged with its cause, instead of an HTML error page.
+/// short plain-text 503, logged with its cause, instead of an HTML error page. Each client
+/// address gets a few log entries per minute; the rest are counted (see <see cref="LogThrottle"/>).
 /// </summary>
-internal sealed class ErrorShield(RequestDelegate next, ILogger<ErrorShield> logger)
+internal sealed class ErrorShield(RequestDelegate next, ILogger<ErrorShield> logger, TimeProvider clock)
 {
+    private readonly LogThrottle throttle = new(clock);
+
     public async Task InvokeAsync(HttpContext context)
     {
         try
@@ -14,7 +17,13 @@ internal sealed class ErrorShield(RequestDelegate next, ILogger<ErrorShield> log
         }
         catch (Exception e) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
         {
-            logger.LogError(e, "{Method} {Path} failed", context.Request.Method, context.Request.Path);
+            var address = context.Connection.RemoteIpAddress?.ToString() ?? "?";
+            if (throttle.Allow(address, out var suppressed))
+            {
+                if (suppressed > 0)
+                    logger.LogError("{Count} more failed requests from {Address} were not logged", suppressed, address);
+                logger.LogError(e, "{Method} {Path} from {Address} failed", context.Request.Method, context.Request.Path, address);
+            }
             context.Response.Clear();
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             context.Response.ContentType = "text/plain; charset=utf-8";

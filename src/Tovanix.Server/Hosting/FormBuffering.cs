@@ -14,6 +14,15 @@ internal sealed class FormBuffering(RequestDelegate next)
     {
         if (HttpMethods.IsPost(context.Request.Method) && context.Request.HasFormContentType)
         {
+            // The form is decoded in the charset the client names; only UTF-8 (or none) is read, so an
+            // odd or unknown charset is a plain refusal instead of a decoder failure.
+            if (!IsUtf8(context.Request.ContentType))
+            {
+                context.Response.StatusCode = StatusCodes.Status415UnsupportedMediaType;
+                context.Response.ContentType = "text/plain; charset=utf-8";
+                await context.Response.WriteAsync("form charset must be utf-8");
+                return;
+            }
             // The console's forms carry more fields and tile pictures.
             var console = WebConsole.ConsoleSetup.IsConsole(context);
             if (console && context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
@@ -29,7 +38,7 @@ internal sealed class FormBuffering(RequestDelegate next)
                 }));
                 await context.Request.ReadFormAsync(context.RequestAborted);
             }
-            catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException)
+            catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException or ArgumentException or System.Text.DecoderFallbackException)
             {
                 var tooLarge = e is BadHttpRequestException { StatusCode: StatusCodes.Status413PayloadTooLarge };
                 context.Response.StatusCode = tooLarge ? StatusCodes.Status413PayloadTooLarge : StatusCodes.Status400BadRequest;
@@ -39,5 +48,15 @@ internal sealed class FormBuffering(RequestDelegate next)
             }
         }
         await next(context);
+    }
+
+    private static bool IsUtf8(string? contentType)
+    {
+        if (!Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var media))
+            return false;
+        var charset = media.Charset.ToString().Trim('"', ' ');
+        return charset.Length == 0
+               || charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase)
+               || charset.Equals("utf8", StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -19,26 +19,38 @@ internal static class RateLimiting
                 context.HttpContext.Response.ContentType = "text/plain; charset=utf-8";
                 await context.HttpContext.Response.WriteAsync("too many requests", ct);
             };
+            // A request refused by an earlier bucket takes nothing from the later ones, so a flood of
+            // registrations or of one user's requests never drains the shared address bucket.
             options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
                 PartitionedRateLimiter.Create<HttpContext, string>(context =>
-                    Bucket("addr:" + (context.Connection.RemoteIpAddress?.ToString() ?? "?"), settings.PerAddressBurst, settings.PerAddressPerSecond)),
+                    IsRegistration(context)
+                        ? Bucket("reg:" + Address(context), settings.RegistrationsPerAddressBurst, settings.RegistrationsPerAddressPerMinute, TimeSpan.FromMinutes(1))
+                        : RateLimitPartition.GetNoLimiter("none")),
                 PartitionedRateLimiter.Create<HttpContext, string>(context =>
                     UserKey(context) is { } key
-                        ? Bucket("user:" + key, settings.PerUserBurst, settings.PerUserPerSecond)
-                        : RateLimitPartition.GetNoLimiter("none")));
+                        ? Bucket("user:" + key, settings.PerUserBurst, settings.PerUserPerSecond, TimeSpan.FromSeconds(1))
+                        : RateLimitPartition.GetNoLimiter("none")),
+                PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                    Bucket("addr:" + Address(context), settings.PerAddressBurst, settings.PerAddressPerSecond, TimeSpan.FromSeconds(1))));
         });
         return services;
     }
 
-    private static RateLimitPartition<string> Bucket(string key, int burst, int perSecond) =>
+    private static RateLimitPartition<string> Bucket(string key, int burst, int perPeriod, TimeSpan period) =>
         RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
         {
             TokenLimit = Math.Max(1, burst),
-            TokensPerPeriod = Math.Max(1, perSecond),
-            ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+            TokensPerPeriod = Math.Max(1, perPeriod),
+            ReplenishmentPeriod = period,
             QueueLimit = 0,
             AutoReplenishment = true,
         });
+
+    private static string Address(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "?";
+
+    private static bool IsRegistration(HttpContext context) =>
+        context.Request.Path.Equals("/earn/FetchProfile.php", StringComparison.OrdinalIgnoreCase)
+        || context.Request.Path.Equals("/Quorvel/userRateData.php", StringComparison.OrdinalIgnoreCase);
 
     // The form was read ahead by FormBuffering, so this does not block.
     private static string? UserKey(HttpContext context) =>

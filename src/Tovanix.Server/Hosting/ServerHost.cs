@@ -73,6 +73,7 @@ public static class ServerHost
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new RulesCache(store, time, refresh));
         builder.Services.AddSingleton<Profiles>();
+        builder.Services.AddSingleton<PlayWaiters>();
         builder.Services.AddSingleton<Wallet>();
         builder.Services.AddSingleton<DailyCounters>();
         builder.Services.AddSingleton<OfferClaims>();

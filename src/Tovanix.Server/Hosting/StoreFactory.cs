@@ -12,7 +12,9 @@ public static class StoreFactory
         var postgres = config.GetConnectionString("Postgres");
         if (!string.IsNullOrWhiteSpace(postgres))
             return await PostgresStore.OpenAsync(
-                postgres, config.GetValue("Postgres:CreditWriters", PostgresCreditBatcher.DefaultWriters), ct);
+                postgres, config.GetValue("Postgres:CreditWriters", PostgresCreditBatcher.DefaultWriters), ct,
+                TimeSpan.FromSeconds(config.GetValue("Postgres:OutcomeCheckSeconds", PostgresStore.DefaultOutcomePatience.TotalSeconds)),
+                logger);
         var dataDir = config["DataDir"] is { Length: > 0 } dir ? dir : DefaultDataDir;
         return SqliteStore.Open(
             Path.GetFullPath(dataDir), logger,

@@ -38,6 +38,10 @@ internal sealed partial class DbSession
     public Task MarkClaimRewardedAsync(long claimId) =>
         ExecuteAsync("UPDATE claims SET rewarded = 1 WHERE id = @id", ("@id", claimId));
 
+    public async Task<bool> ReleaseClaimAsync(long userId, string tname, string day) =>
+        await ExecuteAsync("DELETE FROM claims WHERE user_id = @u AND tname = @t AND day = @d AND rewarded = 0",
+            ("@u", userId), ("@t", tname), ("@d", day)) > 0;
+
     private const string WithdrawColumns =
         "id, user_id, card_name, card_amt, price, detail, status, debit_ledger_id, created_ms, decided_ms";
 
@@ -56,11 +60,11 @@ internal sealed partial class DbSession
             "SELECT COALESCE(SUM(price), 0) FROM withdraws WHERE user_id = @u AND status = 'pending' AND debit_ledger_id IS NULL",
             ("@u", userId)) ?? 0L);
 
-    public Task<WithdrawRow?> FindUndebitedWithdrawAsync(long userId, long price) =>
+    public Task<WithdrawRow?> FindUndebitedWithdrawAsync(long userId) =>
         SingleAsync(
             $"SELECT {WithdrawColumns} FROM withdraws " +
-            "WHERE user_id = @u AND status = 'pending' AND debit_ledger_id IS NULL AND price = @p ORDER BY id LIMIT 1",
-            MapWithdraw, ("@u", userId), ("@p", price));
+            $"WHERE user_id = @u AND status = 'pending' AND debit_ledger_id IS NULL ORDER BY id LIMIT 1{ForUpdate}",
+            MapWithdraw, ("@u", userId));
 
     public Task LinkWithdrawDebitAsync(long withdrawId, long ledgerId) =>
         ExecuteAsync("UPDATE withdraws SET debit_ledger_id = @l WHERE id = @id", ("@l", ledgerId), ("@id", withdrawId));

@@ -106,11 +106,11 @@ internal sealed partial class DbSession
         SingleAsync($"SELECT {UserColumns} FROM users WHERE id = (SELECT referred_by FROM users WHERE id = @u)", MapUser, ("@u", userId));
 
     public Task<IReadOnlyList<(UserRow User, long CreatedMs)>> ListNewestUsersAsync(int limit) =>
-        ListAsync($"SELECT {UserColumns}, created_ms FROM users ORDER BY id DESC LIMIT @n", r => (MapUser(r), Long(r, 10)), ("@n", (long)limit));
+        ListAsync($"SELECT {UserColumns}, created_ms FROM users ORDER BY id DESC LIMIT @n", r => (MapUser(r), Long(r, UserColumnCount)), ("@n", (long)limit));
 
     public Task<IReadOnlyList<(UserRow User, BlockRow Block)>> ListBlockedAsync() =>
         ListAsync($"SELECT {UserColumns}, b.reason, b.created_ms FROM users u JOIN blocks b ON b.user_id = u.id ORDER BY b.created_ms DESC",
-            r => (MapUser(r), new BlockRow(Long(r, 0), r.GetString(10), Long(r, 11))));
+            r => (MapUser(r), new BlockRow(Long(r, 0), r.GetString(UserColumnCount), Long(r, UserColumnCount + 1))));
 
     public async Task<long> UserCreatedMsAsync(long userId) =>
         Convert.ToInt64(await ScalarAsync("SELECT created_ms FROM users WHERE id = @u", ("@u", userId)) ?? 0L);

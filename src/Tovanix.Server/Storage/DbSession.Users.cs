@@ -5,11 +5,17 @@ namespace Tovanix.Server.Storage;
 internal sealed partial class DbSession
 {
     private const string UserColumns =
-        "id, user_key, device_id, refer_code, coins, earn_day, earned_today, prize_at_ms, play_game, play_at_ms";
+        "id, user_key, device_id, refer_code, coins, earn_day, earned_today, prize_at_ms, play_game, play_at_ms, " +
+        "prize_amount, prize_source, box_run_ms, box_hits, daily_at_ms, played_coins, referred_by, referral_paid_ms";
+
+    /// <summary>How many columns <see cref="UserColumns"/> names; a query may read its own columns after them.</summary>
+    private const int UserColumnCount = 18;
 
     private static UserRow MapUser(DbDataReader r) => new(
         Long(r, 0), r.GetString(1), r.GetString(2), r.GetString(3), Long(r, 4), r.GetString(5), Long(r, 6),
-        NullableLong(r, 7), NullableText(r, 8), NullableLong(r, 9));
+        NullableLong(r, 7), NullableText(r, 8), NullableLong(r, 9),
+        NullableLong(r, 10), NullableText(r, 11), NullableLong(r, 12), Long(r, 13), NullableLong(r, 14), Long(r, 15),
+        NullableLong(r, 16), NullableLong(r, 17));
 
     public Task<UserRow?> FindUserAsync(string userKey) =>
         SingleAsync($"SELECT {UserColumns} FROM users WHERE user_key = @k{ForUpdate}", MapUser, ("@k", userKey));
@@ -36,12 +42,14 @@ internal sealed partial class DbSession
         // The guard in the WHERE clause keeps the balance at zero or above even if a rule missed it.
         var set = state is null
             ? "coins = coins + @a"
-            : "coins = coins + @a, earn_day = @day, earned_today = @earned, prize_at_ms = @p, play_game = @g, play_at_ms = @t";
+            : "coins = coins + @a, earn_day = @day, earned_today = @earned, prize_at_ms = @p, play_game = @g, play_at_ms = @t, " +
+              "prize_amount = @pa, prize_source = @ps, box_hits = @bh, played_coins = @pc";
         var e = state ?? default;
         (string, object?)[] args =
         [
             ("@a", amount), ("@id", userId), ("@r", reason), ("@w", withdrawId), ("@now", nowMs),
             ("@day", e.EarnDay), ("@earned", e.EarnedToday), ("@p", e.PrizeAtMs), ("@g", e.PlayGame), ("@t", e.PlayAtMs),
+            ("@pa", e.PrizeAmount), ("@ps", e.PrizeSource), ("@bh", e.BoxHits), ("@pc", e.PlayedCoins),
         ];
         if (postgres)
         {
@@ -64,23 +72,20 @@ internal sealed partial class DbSession
         return (after, ledgerId);
     }
 
-    // The rules in the WHERE clause are read from the row the update locks, so a concurrent
-    // change is seen before this one applies. A refresh waiting to pair leaves it to the full path.
-    private const string EarnedToday = "(CASE WHEN earn_day = @day THEN earned_today ELSE 0 END)";
-    private const string PrizeUpdate =
-        $"UPDATE users SET coins = coins + @a, earned_today = {EarnedToday} + @a, earn_day = @day, " +
-        "prize_at_ms = @now, play_game = NULL, play_at_ms = NULL " +
-        $"WHERE user_key = @k AND {EarnedToday} + @a <= @cap " +
-        "AND (play_game IS NULL OR play_at_ms IS NULL OR play_at_ms < @race)";
+    // The rule is read from the row the update locks, so a concurrent change is seen before this one applies.
+    private static readonly string BoxHitUpdate =
+        $"UPDATE users SET coins = coins + @a, earned_today = {RowRuleSql.Of(new Accounts.RowRule.Today("earned_today"))} + @a, " +
+        "earn_day = @day, box_hits = box_hits + 1, played_coins = played_coins + @a " +
+        $"WHERE user_key = @k AND {RowRuleSql.Of(Accounts.CreditRules.QuickBoxHit)}";
 
-    /// <summary>PostgreSQL's prize credit: the update and its ledger row in one statement, answering the balance.</summary>
-    internal const string PostgresPrizeCredit =
-        $"WITH moved AS ({PrizeUpdate} RETURNING id, coins) " +
+    /// <summary>PostgreSQL's box-runner credit: the update and its ledger row in one statement, answering the balance.</summary>
+    internal static readonly string PostgresPrizeCredit =
+        $"WITH moved AS ({BoxHitUpdate} RETURNING id, coins) " +
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
         "SELECT id, @a::bigint, coins, 'prize', NULL, @now::bigint FROM moved RETURNING balance_after";
 
     internal static (string Name, object Value)[] PrizeCreditArgs(PrizeCredit c) =>
-        [("@a", c.Amount), ("@day", c.Day), ("@now", c.NowMs), ("@k", c.UserKey), ("@cap", c.DailyCap), ("@race", c.RaceSinceMs)];
+        [.. c.Values.Select(v => (Name: "@" + v.Name, v.Value)), (Name: "@k", Value: (object)c.UserKey)];
 
     public async Task<long?> TryPrizeCreditAsync(PrizeCredit credit)
     {
@@ -90,13 +95,13 @@ internal sealed partial class DbSession
             var balance = await ScalarAsync(PostgresPrizeCredit, args);
             return balance is null ? null : Convert.ToInt64(balance);
         }
-        var moved = await SingleAsync($"{PrizeUpdate} RETURNING id, coins", r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
+        var moved = await SingleAsync($"{BoxHitUpdate} RETURNING id, coins", r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
         if (moved is null)
             return null;
         await ExecuteAsync(
             "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
             "VALUES (@u, @a, @b, 'prize', NULL, @now)",
-            ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", credit.NowMs));
+            ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", args.First(a => a.Name == "@now").Item2));
         return moved.Item2;
     }
 
@@ -105,8 +110,20 @@ internal sealed partial class DbSession
             ("@d", day), ("@e", earnedToday), ("@id", userId));
 
     public Task SetPlayPairingAsync(long userId, long? prizeAtMs, string? playGame, long? playAtMs) =>
-        ExecuteAsync("UPDATE users SET prize_at_ms = @p, play_game = @g, play_at_ms = @t WHERE id = @id",
+        ExecuteAsync("UPDATE users SET prize_at_ms = @p, play_game = @g, play_at_ms = @t, prize_amount = NULL, prize_source = NULL WHERE id = @id",
             ("@p", prizeAtMs), ("@g", playGame), ("@t", playAtMs), ("@id", userId));
+
+    public Task SetBoxRunAsync(long userId, long? runMs) =>
+        ExecuteAsync("UPDATE users SET box_run_ms = @r, box_hits = 0 WHERE id = @id", ("@r", runMs), ("@id", userId));
+
+    public Task SetDailyAtAsync(long userId, long nowMs) =>
+        ExecuteAsync("UPDATE users SET daily_at_ms = @t WHERE id = @id", ("@t", nowMs), ("@id", userId));
+
+    public Task SetPrizeSourceAsync(long userId, string source) =>
+        ExecuteAsync("UPDATE users SET prize_source = @s WHERE id = @id", ("@s", source), ("@id", userId));
+
+    public Task SetReferralPaidAsync(long userId, long nowMs) =>
+        ExecuteAsync("UPDATE users SET referral_paid_ms = @t WHERE id = @id", ("@t", nowMs), ("@id", userId));
 
     public Task<IReadOnlyList<LedgerRow>> ListLedgerAsync(long userId, int limit) =>
         ListAsync(

@@ -22,14 +22,22 @@ public partial interface IStoreSession
         long userId, long amount, string reason, long? withdrawId, long nowMs, EarningState? state = null);
 
     /// <summary>
-    /// The common prize credit as one atomic statement: applies it to the user with its key and
-    /// writes its ledger row only when the day's earnings stay within the cap and no count refresh
-    /// since its race time waits to pair with it; the balance after, or null when it applied nothing.
+    /// The 3D-runner hit credit as one atomic statement: applies it to the user with its key and
+    /// writes its ledger row only when <see cref="Accounts.CreditRules.QuickBoxHit"/> holds on the
+    /// row; the balance after, or null when it applied nothing.
     /// </summary>
     Task<long?> TryPrizeCreditAsync(PrizeCredit credit);
 
     Task SetEarningAsync(long userId, string day, long earnedToday);
+    /// <summary>Sets the play-pairing columns and forgets any prize booked for a later refresh.</summary>
     Task SetPlayPairingAsync(long userId, long? prizeAtMs, string? playGame, long? playAtMs);
+
+    /// <summary>Starts a 3D-runner run at <paramref name="runMs"/> with no hits, or ends it (null).</summary>
+    Task SetBoxRunAsync(long userId, long? runMs);
+
+    Task SetDailyAtAsync(long userId, long nowMs);
+    Task SetPrizeSourceAsync(long userId, string source);
+    Task SetReferralPaidAsync(long userId, long nowMs);
 
     Task<CounterRow?> GetCounterAsync(long userId, string name);
     Task SetCounterAsync(long userId, string name, string day, int used);
@@ -40,9 +48,13 @@ public partial interface IStoreSession
     Task<ClaimRow?> FindOpenClaimAsync(long userId, string wall, long sinceMs);
     Task MarkClaimRewardedAsync(long claimId);
 
+    /// <summary>Removes the user's claim of that tile and day when it was never rewarded; false when there was none.</summary>
+    Task<bool> ReleaseClaimAsync(long userId, string tname, string day);
+
     Task<long> InsertWithdrawAsync(long userId, string cardName, string cardAmt, long price, string detail, long nowMs);
     Task<long> UndebitedPendingTotalAsync(long userId);
-    Task<WithdrawRow?> FindUndebitedWithdrawAsync(long userId, long price);
+    /// <summary>The user's oldest pending request that has no debit yet, locked.</summary>
+    Task<WithdrawRow?> FindUndebitedWithdrawAsync(long userId);
     Task LinkWithdrawDebitAsync(long withdrawId, long ledgerId);
     Task<WithdrawRow?> GetWithdrawAsync(long id);
     Task SetWithdrawStatusAsync(long id, string status, long nowMs);

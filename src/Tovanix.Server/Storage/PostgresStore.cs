@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Tovanix.Server.Storage;
@@ -12,17 +13,25 @@ public sealed class PostgresStore : IStore
     private const long migration_lock = 0x746F76616E6978; // any constant shared by every instance
     private readonly NpgsqlDataSource source;
     private readonly PostgresCreditBatcher credits;
+    private readonly TimeSpan patience;
+    private readonly ILogger? logger;
+
+    /// <summary>How long a write whose connection broke during commit waits for the database to tell its outcome.</summary>
+    public static readonly TimeSpan DefaultOutcomePatience = TimeSpan.FromSeconds(15);
 
     public string Kind => "postgres";
 
-    private PostgresStore(NpgsqlDataSource source, int creditWriters)
+    private PostgresStore(NpgsqlDataSource source, int creditWriters, TimeSpan patience, ILogger? logger)
     {
         this.source = source;
-        credits = new PostgresCreditBatcher(source, creditWriters);
+        this.patience = patience;
+        this.logger = logger;
+        credits = new PostgresCreditBatcher(source, creditWriters, patience, logger);
     }
 
     public static async Task<PostgresStore> OpenAsync(
-        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters, CancellationToken ct = default)
+        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters, CancellationToken ct = default,
+        TimeSpan? outcomePatience = null, ILogger? logger = null)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
@@ -32,7 +41,7 @@ public sealed class PostgresStore : IStore
         // The same few statements run all day; prepared once per connection they cost less.
         if (builder.ConnectionStringBuilder.MaxAutoPrepare == 0)
             builder.ConnectionStringBuilder.MaxAutoPrepare = 64;
-        var store = new PostgresStore(builder.Build(), creditWriters);
+        var store = new PostgresStore(builder.Build(), creditWriters, outcomePatience ?? DefaultOutcomePatience, logger);
         try
         {
             await store.MigrateAsync(ct);
@@ -80,16 +89,31 @@ public sealed class PostgresStore : IStore
         {
             await using var connection = await source.OpenConnectionAsync(ct);
             await using var tx = await connection.BeginTransactionAsync(ct);
+            T result;
+            var mark = WriteMarks.NewToken();
             try
             {
-                var result = await work(new DbSession(connection, tx, postgres: true));
-                await tx.CommitAsync(ct);
-                return result;
+                result = await work(new DbSession(connection, tx, postgres: true));
+                await using var markCmd = new NpgsqlCommand(WriteMarks.Insert, connection, tx);
+                markCmd.Parameters.AddRange(WriteMarks.Parameters(mark));
+                await markCmd.ExecuteNonQueryAsync(ct);
             }
             catch (PostgresException e) when (attempt < 4 && e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected)
             {
                 await tx.RollbackAsync(CancellationToken.None);
+                continue;
             }
+            // Up to here nothing is committed, whatever fails; the commit alone may lose its answer.
+            try
+            {
+                await tx.CommitAsync(CancellationToken.None);
+            }
+            catch (Exception e) when (WriteMarks.LeavesOutcomeOpen(e))
+            {
+                if (!await WriteMarks.CommittedAsync(source, mark, patience, logger))
+                    throw;
+            }
+            return result;
         }
     }
 

@@ -10,7 +10,30 @@ public sealed record UserRow(
     long EarnedToday,
     long? PrizeAtMs,
     string? PlayGame,
-    long? PlayAtMs);
+    long? PlayAtMs,
+    long? PrizeAmount = null,
+    string? PrizeSource = null,
+    long? BoxRunMs = null,
+    long BoxHits = 0,
+    long? DailyAtMs = null,
+    long PlayedCoins = 0,
+    long? ReferredBy = null,
+    long? ReferralPaidMs = null)
+{
+    /// <summary>The row's columns by their names in the users table, for the rules of <see cref="Accounts.RowRule"/>.</summary>
+    public object? Column(string name) => name switch
+    {
+        "coins" => Coins,
+        "earn_day" => EarnDay,
+        "earned_today" => EarnedToday,
+        "box_run_ms" => BoxRunMs,
+        "box_hits" => BoxHits,
+        "played_coins" => PlayedCoins,
+        "referred_by" => ReferredBy,
+        "referral_paid_ms" => ReferralPaidMs,
+        _ => throw new ArgumentException($"no rule column {name}", nameof(name)),
+    };
+}
 
 public sealed record CounterRow(string Day, int Used);
 
@@ -34,8 +57,14 @@ public sealed record CardRow(long Id, string Service, int Position, string Amoun
 
 public sealed record LedgerRow(long Id, long UserId, long Amount, long BalanceAfter, string Reason, long? WithdrawId, long CreatedMs);
 
-/// <summary>The per-day earning and play-pairing columns of a user, written together with a credit.</summary>
-public readonly record struct EarningState(string EarnDay, long EarnedToday, long? PrizeAtMs, string? PlayGame, long? PlayAtMs);
+/// <summary>
+/// The per-day earning, play-pairing and run columns of a user, written together with a credit.
+/// A prize credit that some later count refresh may still move to its own game keeps its amount and
+/// the source it was booked to.
+/// </summary>
+public readonly record struct EarningState(
+    string EarnDay, long EarnedToday, long? PrizeAtMs, string? PlayGame, long? PlayAtMs,
+    long? PrizeAmount, string? PrizeSource, long BoxHits, long PlayedCoins);
 
-/// <summary>A plain prize credit with the rule values it is checked against.</summary>
-public sealed record PrizeCredit(string UserKey, long Amount, string Day, long DailyCap, long RaceSinceMs, long NowMs);
+/// <summary>A 3D-runner hit credit with the request values its rule reads (see <see cref="Accounts.CreditRules"/>).</summary>
+public sealed record PrizeCredit(string UserKey, long Amount, IReadOnlyList<(string Name, object Value)> Values);

@@ -48,6 +48,9 @@ public class BoxRunnerEndToEndTests
         using var folder = new TempFolder();
         var output = new StringWriter();
         Assert.Equal(0, await AdminCommands.RunAsync(["set", "limit.BoxGame", "2", "--DataDir", folder.Path], output, output));
+        // The frames run unpaced, far faster than a player's clock: lift the server's bound on hits per run time.
+        Assert.Equal(0, await AdminCommands.RunAsync(["set", "rule.boxHitsPerMinute", "1000000", "--DataDir", folder.Path], output, output));
+        Assert.Equal(0, await AdminCommands.RunAsync(["set", "rule.boxStartMilliseconds", "0", "--DataDir", folder.Path], output, output));
         await using var server = await EmbeddedServer.StartAsync(folder.Path);
         RunnerRandom.Source = new Random(Seed);
         GlobalVariables.SpawnAtPlayerDirection = true;

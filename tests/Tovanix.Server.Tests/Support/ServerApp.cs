@@ -36,7 +36,10 @@ public sealed class ServerApp : IAsyncDisposable
     public static async Task<ServerApp> StartAsync(
         StoreKind kind, Dictionary<string, string?>? settings = null, TimeProvider? clock = null, DatabaseSpot? shared = null)
     {
-        var all = new Dictionary<string, string?>(settings ?? []);
+        // Tests register many devices from one address; the registration bucket has a test of its own.
+        var all = new Dictionary<string, string?> { ["RateLimit:RegistrationsPerAddressBurst"] = "100000" };
+        foreach (var (k, v) in settings ?? [])
+            all[k] = v;
         var dataDir = Directory.CreateTempSubdirectory("tovanix-server-test-").FullName;
         Func<Task>? drop = null;
         DatabaseSpot spot;
@@ -85,6 +88,42 @@ public sealed class ServerApp : IAsyncDisposable
     public Task<(HttpStatusCode Status, string Body)> CoinAsync(string key, string amount) =>
         PostAsync("/earn/FetchCoin.php", ("Email", key), ("coin", amount));
 
+    /// <summary>
+    /// Settings under which 3D-runner hits of <paramref name="coins"/> are accepted as fast as a test
+    /// sends them once a run is open (<see cref="StartRunAsync"/>): the plain credit for tests about
+    /// the wallet itself.
+    /// </summary>
+    public static Dictionary<string, string?> QuickHits(long coins = 1, Dictionary<string, string?>? more = null)
+    {
+        var settings = new Dictionary<string, string?>
+        {
+            ["Defaults:prize.boxcoin"] = coins.ToString(),
+            ["Defaults:rule.boxStartMilliseconds"] = "0",
+            ["Defaults:rule.boxHitsPerMinute"] = "100000000",
+            ["Defaults:rule.boxHitBurst"] = "100000",
+            ["RateLimit:PerUserBurst"] = "5000",
+            ["RateLimit:PerAddressBurst"] = "100000",
+        };
+        foreach (var (k, v) in more ?? [])
+            settings[k] = v;
+        return settings;
+    }
+
+    /// <summary>Runs an admin command against this server's database.</summary>
+    public async Task<(int Code, string Out, string Err)> AdminAsync(params string[] args)
+    {
+        var target = Spot.Kind == StoreKind.Sqlite
+            ? new[] { "--DataDir", Spot.DataDir! }
+            : new[] { "--ConnectionStrings:Postgres", Spot.ConnectionString };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = await Admin.AdminCommands.RunAsync([.. args, .. target], output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    /// <summary>Opens a 3D-runner run, as the runner's screen does at its start.</summary>
+    public Task<string> StartRunAsync(string key) => PostOkAsync("/earn/FetchBoxGame.php", ("Email", key), ("coin", "0"));
+
     public async ValueTask DisposeAsync()
     {
         await server.DisposeAsync();
@@ -107,7 +146,9 @@ public sealed record DatabaseSpot(StoreKind Kind, string? DataDir, string Connec
             await using var cmd = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
             await cmd.ExecuteNonQueryAsync();
         }
-        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema };
+        // Test servers share one cluster with every other test run on the machine: a small pool each
+        // keeps them all under its connection limit (a busy pool waits instead).
+        var builder = new NpgsqlConnectionStringBuilder(baseConnection) { SearchPath = schema, MaxPoolSize = 30 };
         return new DatabaseSpot(StoreKind.Postgres, null, builder.ToString()) { Schema = schema, BaseConnection = baseConnection };
     }
 

@@ -1,0 +1,62 @@
+using System.Security.Cryptography;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+
+namespace Tovanix.Server.Storage;
+
+/// <summary>
+/// Tells whether a PostgreSQL transaction committed when its connection broke before the answer
+/// came back: each write transaction inserts a random mark row, and after such a break the mark is
+/// looked up on a fresh connection. The mark is there exactly when the transaction committed, so a
+/// request is answered with what it did, or as failed when it did nothing.
+/// </summary>
+internal static class WriteMarks
+{
+    public const string Insert = "INSERT INTO write_marks (token, created_ms) VALUES (@mark, @mark_ms)";
+
+    public static string NewToken() => Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+
+    public static NpgsqlParameter[] Parameters(string token) =>
+        [new("@mark", token), new("@mark_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())];
+
+    /// <summary>
+    /// Whether the error leaves the outcome open. An ordinary statement error aborts the transaction
+    /// and leaves the connection working; a broken connection or a terminated session may have lost
+    /// the answer to a commit that went through.
+    /// </summary>
+    public static bool LeavesOutcomeOpen(Exception e) => e is not PostgresException { Severity: "ERROR" };
+
+    /// <summary>True when the mark's transaction committed, false when it did not; throws when the database stays out of reach.</summary>
+    public static async Task<bool> CommittedAsync(NpgsqlDataSource source, string token, TimeSpan patience, ILogger? logger)
+    {
+        var until = DateTimeOffset.UtcNow + patience;
+        for (var delay = 50; ; delay = Math.Min(delay * 2, 1000))
+        {
+            try
+            {
+                await using var connection = await source.OpenConnectionAsync();
+                await using var cmd = new NpgsqlCommand("SELECT 1 FROM write_marks WHERE token = @mark", connection);
+                cmd.Parameters.AddWithValue("@mark", token);
+                return await cmd.ExecuteScalarAsync() is not null;
+            }
+            catch (Exception e) when (e is NpgsqlException or TimeoutException && DateTimeOffset.UtcNow < until)
+            {
+                // The database is still out of reach: the answer waits for it, never for a guess.
+                await Task.Delay(delay);
+            }
+            catch (Exception e) when (e is NpgsqlException or TimeoutException)
+            {
+                logger?.LogCritical(e, "write {Token}: the connection broke during commit and the database stayed out of reach; outcome unknown", token);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>Drops marks older than an hour; every outcome has long been settled by then.</summary>
+    public static async Task PruneAsync(NpgsqlConnection connection)
+    {
+        await using var cmd = new NpgsqlCommand("DELETE FROM write_marks WHERE created_ms < @old", connection);
+        cmd.Parameters.AddWithValue("@old", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
+        await cmd.ExecuteNonQueryAsync();
+    }
+}
