@@ -9,8 +9,9 @@ namespace Tovanix.App;
 
 /// <summary>
 /// Where ads appear: a full-screen ad card above everything with its countdown and close button, and
-/// a banner strip along an edge. One full-screen ad at a time. The countdown runs on real time, so a
-/// paused game does not hold an ad on screen.
+/// a banner strip along an edge. One full-screen ad at a time. Like an ad over a phone game, a
+/// full-screen ad pauses the game (time scale 0) and gives back the time scale it found when it goes;
+/// its countdown runs on real time.
 /// </summary>
 public sealed class AdScreen : Component
 {
@@ -32,6 +33,7 @@ public sealed class AdScreen : Component
     private HouseAd? bannerAd;
     private float elapsed;
     private bool completed;
+    private float pausedScale = 1f;
 
     /// <summary>The full-screen ad now up, if any.</summary>
     public AdShow? Current { get; private set; }
@@ -78,6 +80,8 @@ public sealed class AdScreen : Component
         countdownPill.Object.SetActive(true);
         UpdateCountdown();
         root.SetActive(true);
+        pausedScale = Game.Time.TimeScale;
+        Game.Time.TimeScale = 0f;
         show.Shown?.Invoke();
         return true;
     }
@@ -89,6 +93,7 @@ public sealed class AdScreen : Component
         var show = Current!;
         Current = null;
         root.SetActive(false);
+        Game.Time.TimeScale = pausedScale;
         show.Closed?.Invoke();
     }
 
@@ -137,7 +142,9 @@ public sealed class AdScreen : Component
     {
         var show = Current;
         Current = null;
-        show?.Gone?.Invoke();
+        if (show is null) return;
+        Game.Time.TimeScale = pausedScale;
+        show.Gone?.Invoke();
     }
 
     private void UpdateCountdown()

@@ -64,8 +64,12 @@ public static class FullScreen
         panel.SetActive(false);
         UiKit.Label(card, field + "Heading", heading, 20, 28, 420, 50, Theme.HeadingSize, headingColor, bold: true);
         UiKit.Label(card, field + "Text", body, 30, 90, 400, 110, Theme.BodySize, Theme.InkSoft);
-        UiKit.CloseButton(card, field, panel, 130, 228);
-        if (bad) card.GetComponent<Image>()!.Color = Theme.BadNewsSoft;
+        var ok = UiKit.CloseButton(card, field, panel, 130, 228);
+        if (bad)
+        {
+            card.GetComponent<Image>()!.Color = Theme.BadNewsSoft;
+            ok.Object.GetComponent<Image>()!.Color = Theme.BadNews;
+        }
         return panel;
     }
 }

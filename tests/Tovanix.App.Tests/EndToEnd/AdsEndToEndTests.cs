@@ -6,8 +6,9 @@ using Xunit.Abstractions;
 namespace Tovanix.App.Tests.EndToEnd;
 
 /// <summary>
-/// Ads in the real app against the embedded account server, with a house ad the operator added: the
-/// rewarded video that the home screen's game-chance answer loads, played and closed by a script.
+/// Ads in the real app against the embedded account server, with a house ad the operator added,
+/// played by a script as a person would: the videos of the home screen and of a dino run's hit, and
+/// nothing at all while the server's switch is off.
 /// </summary>
 public sealed class AdsEndToEndTests(ITestOutputHelper output)
 {
@@ -68,7 +69,43 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void With_the_switch_off_the_loaded_video_never_shows()
+    public void A_dino_run_hit_shows_the_rewarded_video_records_one_impression_and_the_restart_works_after_it_closes()
+    {
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        Admin(data, "house-ad-add", AdTitle, "#7C3AED", "https://tovanix.example/events/double-coins");
+
+        var (code, log) = Play(folder, data, """
+            expect AdKind Rewarded video
+            wait 5.5
+            click CloseAd
+            click LaunchGame
+            # the run's start loads an ad too; the game waits paused under it
+            wait 4
+            click CloseAd
+            expect turnsLeft 10 Chances Left
+            # no jump: the first obstacle ends the run
+            expect turnsLeft 9 Chances Left
+            expect AdKind Rewarded video
+            wait 5.5
+            expect AdCountdownLabel Reward earned ✓
+            click CloseAd
+            key Space
+            wait 2
+            quit
+            """);
+
+        Assert.True(code == 0, Failure(log));
+        Assert.Equal(1, Impressions(data));
+        Assert.DoesNotContain(log, l => l.EndsWith("Rewarded video is not ready at the moment! Please try again later!", StringComparison.Ordinal));
+        // The restart loads the run again, and its start asks for its interstitial again.
+        var restart = Array.FindIndex(log, l => l.Contains("automation: line", StringComparison.Ordinal) && l.EndsWith(": key Space", StringComparison.Ordinal));
+        Assert.True(restart > 0, "the restart key was pressed");
+        Assert.Contains(log.Skip(restart), l => l.EndsWith(" Interstitial ad loaded.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_the_switch_off_nothing_shows_at_home_at_the_run_start_or_at_its_hit()
     {
         using var folder = new TempFolder();
         var data = Path.Combine(folder.Path, "data");
@@ -77,14 +114,22 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
 
         var (code, log) = Play(folder, data, """
             expect myCoinsLabel 0
-            wait 3
-            click OpenSpinWheel
+            wait 2
+            click LaunchGame
+            expect turnsLeft 10 Chances Left
+            wait 2
+            expect turnsLeft 9 Chances Left
+            wait 2
+            key Space
+            wait 2
             quit
             """);
 
         Assert.True(code == 0, Failure(log));
+        // The loaders loaded, but nothing reached the screen and nothing was recorded.
         Assert.Contains(log, l => l.EndsWith(" RewardedVideo ad loaded.", StringComparison.Ordinal));
-        Assert.DoesNotContain(log, l => l.EndsWith(" RewardedVideo ad logged impression.", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" ad logged impression.", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith(" GameOver", StringComparison.Ordinal));
         Assert.Equal(0, Impressions(data));
     }
 

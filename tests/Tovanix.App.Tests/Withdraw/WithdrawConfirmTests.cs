@@ -1,3 +1,4 @@
+using Tovanix.Engine.UI;
 namespace Tovanix.App.Tests.Withdraw;
 
 public class WithdrawConfirmTests
@@ -74,6 +75,22 @@ public class WithdrawConfirmTests
         Assert.Equal("My Coins: 12000", app.Screen.balCoins!.Text);
         Assert.Equal("me@pay.example", app.Screen.withdrawDetails!.Text);
         Assert.False(app.Screen.IsWithdrawOutstanding);
+    }
+
+    [Fact]
+    public void A_quick_second_press_on_withdraw_now_does_not_dismiss_the_message()
+    {
+        using var app = new WithdrawApp(coins: 500);
+        app.Pick("paytm", 1);
+        app.Screen.withdrawDetails!.Text = "9876543210";
+        app.App.RunFrames(30);
+        var button = app.Root.FindDescendant("purchaseCard")!.GetComponent<Button>()!;
+        Assert.True(app.App.Game.Ui.IsClickable(button, out var reason, out var at), reason);
+
+        // A double tap: press, release, press, release, one frame each, all at the same spot.
+        app.App.Game.Input.Scripted.ClickAt(at).ClickAt(at);
+        app.App.RunFrames(6);
+        Assert.Equal(WithdrawMessages.NotEnoughCoins, app.Notice);
     }
 
     [Fact]
