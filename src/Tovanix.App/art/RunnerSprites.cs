@@ -25,7 +25,8 @@ public static partial class RunnerSprites
     /// <summary>The score digits' ink.</summary>
     public static Color ScoreInk => Color.FromHex("#535353");
 
-    public static readonly string[] RunA =
+    // The standing runner above its feet; the frames differ in their legs.
+    private static readonly string[] StandingBody =
     [
         "...........kkkkkkkkk..",
         "..........kbbbbbbbbbk.",
@@ -44,84 +45,18 @@ public static partial class RunnerSprites
         "....kbbbbbbbllbk......",
         ".....kkbbbbbbbk.......",
         ".......kbbkkbbk.......",
-        ".......kbk..kbbk......",
-        ".......kbk...kkk......",
-        ".......kkk............",
     ];
 
-    public static readonly string[] RunB =
-    [
-        "...........kkkkkkkkk..",
-        "..........kbbbbbbbbbk.",
-        "..........kbwwkbbbbbbk",
-        "..........kbwkkbbbbbbk",
-        "..........kbbbbbbbbbbk",
-        "..........kbbbbbbkkkkk",
-        "..........kbbbbbbk....",
-        "..........kbbbbbbbbk..",
-        ".o.......kbbbbbbkkk...",
-        ".oo.....kbbbbbbbk.....",
-        "..oo...kbbbbbbbbbbk...",
-        "..kbkkkbbbbbbbbbkbk...",
-        "..kbbbbbbbbbllbbk.k...",
-        "...kbbbbbbblllbk......",
-        "....kbbbbbbbllbk......",
-        ".....kkbbbbbbbk.......",
-        ".......kbbkkbbk.......",
-        "......kbbk..kbk.......",
-        "......kkk...kbk.......",
-        "............kkk.......",
-    ];
+    public static readonly string[] RunA = [.. StandingBody, ".......kbk..kbbk......", ".......kbk...kkk......", ".......kkk............"];
 
-    public static readonly string[] Jump =
-    [
-        "...........kkkkkkkkk..",
-        "..........kbbbbbbbbbk.",
-        "..........kbwwkbbbbbbk",
-        "..........kbwkkbbbbbbk",
-        "..........kbbbbbbbbbbk",
-        "..........kbbbbbbkkkkk",
-        "..........kbbbbbbk....",
-        "..........kbbbbbbbbk..",
-        ".o.......kbbbbbbkkk...",
-        ".oo.....kbbbbbbbk.....",
-        "..oo...kbbbbbbbbbbk...",
-        "..kbkkkbbbbbbbbbkbk...",
-        "..kbbbbbbbbbllbbk.k...",
-        "...kbbbbbbblllbk......",
-        "....kbbbbbbbllbk......",
-        ".....kkbbbbbbbk.......",
-        ".......kbbkkbbk.......",
-        ".......kbk..kbk.......",
-        ".......kbk..kbk.......",
-        ".......kkk..kkk.......",
-    ];
+    public static readonly string[] RunB = [.. StandingBody, "......kbbk..kbk.......", "......kkk...kbk.......", "............kkk......."];
 
-    public static readonly string[] Hit =
-    [
-        "...........kkkkkkkkk..",
-        "..........kbbbbbbbbbk.",
-        "..........kbkwkbbbbbbk",
-        "..........kbwkwbbbbbbk",
-        "..........kbkwkbbbbbbk",
-        "..........kbbbbbbkkkkk",
-        "..........kbbbbbbkrrk.",
-        "..........kbbbbbbbbk..",
-        ".o.......kbbbbbbkkk...",
-        ".oo.....kbbbbbbbk.....",
-        "..oo...kbbbbbbbbbbk...",
-        "..kbkkkbbbbbbbbbkbk...",
-        "..kbbbbbbbbbllbbk.k...",
-        "...kbbbbbbblllbk......",
-        "....kbbbbbbbllbk......",
-        ".....kkbbbbbbbk.......",
-        ".......kbbkkbbk.......",
-        ".......kbk..kbk.......",
-        ".......kbk..kbk.......",
-        ".......kkk..kkk.......",
-    ];
+    public static readonly string[] Jump = [.. StandingBody, ".......kbk..kbk.......", ".......kbk..kbk.......", ".......kkk..kkk......."];
 
-    public static readonly string[] DuckA =
+    /// <summary>The jump frame with crossed-out eyes and the tongue out.</summary>
+    public static readonly string[] Hit = With(Jump, (2, "..........kbkwkbbbbbbk"), (3, "..........kbwkwbbbbbbk"), (4, "..........kbkwkbbbbbbk"), (6, "..........kbbbbbbkrrk."));
+
+    private static readonly string[] DuckingBody =
     [
         "..............................",
         "..............................",
@@ -140,34 +75,18 @@ public static partial class RunnerSprites
         "....kkbbbbbbbbbbbbbbbbbk......",
         "......kkkbbbbbbbbbkkbbbk......",
         "........kbbkkkkbbk..kk........",
-        "........kbk...kbbk............",
-        "........kbk....kkk............",
-        "........kkk...................",
     ];
 
-    public static readonly string[] DuckB =
-    [
-        "..............................",
-        "..............................",
-        "..............................",
-        "..............................",
-        "..............................",
-        "..............................",
-        "..............................",
-        "..............................",
-        "..o.o.o............kkkkkkkkk..",
-        ".kokokokkkkkkkkkkkkbbbbbbbbbk.",
-        "kbbbbbbbbbbbbbbbbbbbwwkbbbbbbk",
-        ".kbbbbbbbbbbbbbbbbbbwkkbbbbbbk",
-        "..kbbbbbbbbbbllllbbbbbbbbbbbbk",
-        "...kbbbbbbbbbllllbbbbbbbkkkkkk",
-        "....kkbbbbbbbbbbbbbbbbbk......",
-        "......kkkbbbbbbbbbkkbbbk......",
-        "........kbbkkkkbbk..kk........",
-        ".......kbbk....kbk............",
-        ".......kkk.....kbk............",
-        "...............kkk............",
-    ];
+    public static readonly string[] DuckA = [.. DuckingBody, "........kbk...kbbk............", "........kbk....kkk............", "........kkk..................."];
+
+    public static readonly string[] DuckB = [.. DuckingBody, ".......kbbk....kbk............", ".......kkk.....kbk............", "...............kkk............"];
+
+    private static string[] With(string[] grid, params (int Row, string Pixels)[] rows)
+    {
+        var copy = (string[])grid.Clone();
+        foreach (var (row, pixels) in rows) copy[row] = pixels;
+        return copy;
+    }
 
     public static readonly string[] CactusSmall =
     [

@@ -26,6 +26,9 @@ public static class DinoRunnerScene
     /// <summary>World units an obstacle travels past the right edge of the play field before it comes into view.</summary>
     public const float LeadIn = 12f;
 
+    /// <summary>World units of sky above the ground line that fade from the sky's top colour to its horizon colour.</summary>
+    public const float HorizonGlow = 7f;
+
     public const float StartSpeed = 10f, TopSpeed = 24f, SpeedStepPerFrame = 0.0025f, BirdSpeed = 13f;
 
     public static void Build(Game game)
@@ -108,15 +111,17 @@ public static class DinoRunnerScene
     private static void Sky(Game game, Level level, TimeOfDay clock, out SceneObject[][] themes)
     {
         float viewHeight = ViewWidth * 960f / 540f;
+        // The camera clears to the top of the sky; only the glow over the horizon is drawn, which spares
+        // the window a full-screen picture every frame.
         var sky = Picture(game, "Sky", RunnerScenery.Sky(RunnerScenery.SkyTop, RunnerScenery.SkyLow), SkyOrder);
-        sky.Transform.Position = new Vector3(CameraX, CameraY, 0f);
-        Cover(sky, ViewWidth + 0.5f, viewHeight + 0.5f);
+        sky.Transform.Position = new Vector3(CameraX, HorizonGlow / 2f - 0.3f, 0f);
+        Cover(sky, ViewWidth + 0.5f, HorizonGlow);
 
         (string Top, string Low, string Sun, float SunX, float SunY)[] looks =
         [
             ("#FDE2E4", "#FAD2A0", "#F8961E", 8.2f, 6.2f),
-            ("#E3F6EC", "#C9EBC8", "#FFD166", 1.2f, 8.5f),
-            ("#ECE4FB", "#D7C6F2", "#FF8FA3", 6.5f, 9.2f),
+            ("#E3F6EC", "#C9EBC8", "#FFD166", 1.5f, 6.8f),
+            ("#ECE4FB", "#D7C6F2", "#FF8FA3", 6.2f, 7.0f),
             ("#DDF1FB", "#BDE3F2", "#FFE066", 2.0f, 7.0f),
             ("#FFE5CC", "#FFB38A", "#E63946", 7.4f, 4.8f),
         ];
@@ -125,7 +130,7 @@ public static class DinoRunnerScene
         {
             var l = looks[i];
             var tint = Picture(game, $"ThemeSky{i + 1}", RunnerScenery.Sky(Color.FromHex(l.Top), Color.FromHex(l.Low), $"ThemeSky{i + 1}"), ThemeOrder);
-            tint.Transform.Position = sky.Transform.Position;
+            tint.Transform.Position = new Vector3(CameraX, CameraY, 0f);
             Cover(tint, ViewWidth + 0.5f, viewHeight + 0.5f);
             var sun = Picture(game, $"ThemeSun{i + 1}", RunnerScenery.Disc(24, Color.FromHex(l.Sun), $"ThemeSun{i + 1}"), ThemeOrder);
             sun.Transform.Position = new Vector3(l.SunX, l.SunY, 0f);
@@ -155,7 +160,7 @@ public static class DinoRunnerScene
         }
 
         var moon = Picture(game, "Moon", RunnerSprites.MoonPhases()[^1], NightSkyOrder);
-        moon.Transform.Position = new Vector3(7.6f, 10.2f, 0f);
+        moon.Transform.Position = new Vector3(7.8f, 7.3f, 0f);
         var phases = moon.AddComponent<MoonPhases>();
         phases.timeOfDay = clock;
         phases.renderer = moon.GetComponent<SpriteRenderer>();
