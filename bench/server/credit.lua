@@ -1,4 +1,4 @@
--- FetchCoin.php credits of 1 coin for a random user out of the keys file.
+-- FetchCoin.php credits of 1 coin (a 3D-runner hit, see run.sh) for a random user out of the keys file.
 local keys = {}
 
 function init(args)

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# FetchCoin.php credit throughput and p99 latency against the constant /healthz answer of the
+# FetchCoin.php credit throughput (3D-runner hits, the most frequent credit, each user in an open run) and p99 latency against the constant /healthz answer of the
 # same server, on loopback, for SQLite (synchronous=FULL) and PostgreSQL (synchronous_commit on).
 #
 #   bench/server/run.sh [sqlite] [postgres]      (default: both)
@@ -51,10 +51,15 @@ bench_one() {
   local port; port=$(free_port)
   local url="http://127.0.0.1:$port"
   # The rate limiter stays on, with buckets large enough for one load generator on one address.
+  # A hit is worth 1 coin here, and the run-time bound on hits is lifted: one generator scores far
+  # faster than a player, and every credit must still take the rule's one-statement path.
   "$work/bin/Tovanix.Server" --urls "$url" "$@" \
     --Logging:LogLevel:Default=Warning \
     --RateLimit:PerAddressBurst=10000000 --RateLimit:PerAddressPerSecond=10000000 \
     --RateLimit:PerUserBurst=100000 --RateLimit:PerUserPerSecond=100000 \
+    --RateLimit:RegistrationsPerAddressBurst=100000 \
+    --Defaults:prize.boxcoin=1 --Defaults:rule.boxStartMilliseconds=0 \
+    --Defaults:rule.boxHitsPerMinute=1000000000 --Defaults:rule.boxHitBurst=1000000 \
     --Defaults:rule.dailyEarnCap=100000000 >"$work/$store.log" 2>&1 &
   server_pid=$!
   for _ in $(seq 1 100); do curl -sf "$url/healthz" >/dev/null && break; sleep 0.1; done
@@ -64,13 +69,15 @@ bench_one() {
     'k=$(curl -sf -d "Email=bench-device-$2&ReferCode=" "$1/earn/FetchProfile.php") && printf "%s\n" "$k"' _ "$url" {} \
     >"$work/keys.txt"
   [ "$(grep -c . "$work/keys.txt")" -eq "$USERS" ] || { echo "registered only $(grep -c . "$work/keys.txt") of $USERS users" >&2; exit 1; }
+  # Each user starts a 3D-runner run, as the runner's screen does, so its hits have a play behind them.
+  xargs -P 8 -I{} curl -sf -o /dev/null -d "Email={}&coin=0" "$url/earn/FetchBoxGame.php" <"$work/keys.txt"
 
   echo "== $store: ceiling, GET /healthz"
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency "$url/healthz" | tee "$work/$store-ceiling.txt"
   echo "== $store: warm-up, $WARMUP of the credit load"
   wrk -t"$THREADS" -c"$CONNS" -d"$WARMUP" -s "$here/credit.lua" "$url" -- "$work/keys.txt" >/dev/null
   if [ -n "${settle:-}" ]; then $settle || echo "CHECKPOINT refused; measuring without it" >&2; fi
-  echo "== $store: FetchCoin.php credits of 1, $USERS random users"
+  echo "== $store: FetchCoin.php 3D-runner hits of 1 coin, $USERS random users"
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency -s "$here/credit.lua" "$url" -- "$work/keys.txt" | tee "$work/$store-credit.txt"
   stop_server
 

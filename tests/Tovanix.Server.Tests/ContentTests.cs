@@ -46,4 +46,14 @@ public class ContentTests
         Assert.Equal("Join me: ", (await app.PostAsync("/earn/share.php")).Body);
         Assert.Equal((HttpStatusCode.OK, "ok"), await app.GetAsync("/healthz"));
     }
+
+    [Fact]
+    public async Task The_default_share_text_leaves_the_code_line_to_the_app()
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite);
+        var text = (await app.PostAsync("/earn/share.php")).Body;
+        // The app appends " My Refer Code: <code>" itself.
+        Assert.DoesNotContain("code", text, StringComparison.OrdinalIgnoreCase);
+        Assert.EndsWith(".", text);
+    }
 }

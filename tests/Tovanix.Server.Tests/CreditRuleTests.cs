@@ -11,7 +11,7 @@ namespace Tovanix.Server.Tests;
 public class CreditRuleTests
 {
     // Start delay 1 s, burst 2, 192 hits a minute; a hit is worth 2 of a cap of 3000.
-    public sealed record Case(string Name, long? RunAgoMs, long Hits, long EarnedToday, bool EarnedYesterday, long? Played, bool Accepted)
+    public sealed record Case(string Name, long? RunAgoMs, long Hits, long EarnedToday, bool EarnedYesterday, long? Played, bool Accepted, long? EndsInMs = null)
     {
         public override string ToString() => Name;
     }
@@ -31,6 +31,8 @@ public class CreditRuleTests
         new("yesterday's earnings do not count", 60_000, 0, 3000, true, null, true),
         new("a referred account far from its bonus", 60_000, 0, 0, false, 50, true),
         new("the hit that earns the referral bonus", 60_000, 0, 0, false, 98, true),
+        new("a late hit of the last run", 1000, 1, 0, false, null, true, EndsInMs: 1500),
+        new("a hit after the last run's end", 1000, 1, 0, false, null, false, EndsInMs: -1),
     ];
 
     public static TheoryData<StoreKind, Case> Cases()
@@ -93,15 +95,18 @@ public class CreditRuleTests
         clock.Advance(TimeSpan.FromSeconds(10));
         Assert.Equal(32, await Hits(40)); // 3.2 a second
 
-        // The death starts the next run (restart sends nothing); the last chance's death ends them.
+        // The death starts the next run (restart sends nothing); the hits still in flight from the
+        // run that died are taken (the burst), then the new run's own start counts.
         Assert.Equal("1", await app.PostOkAsync("/earn/FetchBoxGame.php", ("Email", key), ("coin", "1")));
-        Assert.Equal(0, await Hits(1));
-        clock.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(2, await Hits(3));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(3, await Hits(5));
+        // The last chance's death: its late hits, then no more.
         Assert.Equal("0", await app.PostOkAsync("/earn/FetchBoxGame.php", ("Email", key), ("coin", "1")));
+        Assert.Equal(2, await Hits(3));
         clock.Advance(TimeSpan.FromMinutes(1));
         Assert.Equal(0, await Hits(1));
-        Assert.Equal(72, await app.CoinsAsync(key));
+        Assert.Equal(2 * (2 + 32 + 2 + 3 + 2), await app.CoinsAsync(key));
     }
 
     private static Task SetUpAsync(ServerApp app, string key, Case c, DateTimeOffset now) =>
@@ -114,7 +119,7 @@ public class CreditRuleTests
                 new EarningState(day, c.EarnedToday, null, null, null, null, null, 0, c.Played ?? 0));
             if (c.RunAgoMs is { } ago)
             {
-                await s.SetBoxRunAsync(user.Id, now.ToUnixTimeMilliseconds() - ago);
+                await s.SetBoxRunAsync(user.Id, now.ToUnixTimeMilliseconds() - ago, c.EndsInMs is { } end ? now.ToUnixTimeMilliseconds() + end : null);
                 await s.MoveCoinsAsync(user.Id, 0, "test", null, 0,
                     new EarningState(day, c.EarnedToday, null, null, null, null, null, c.Hits, c.Played ?? 0));
             }

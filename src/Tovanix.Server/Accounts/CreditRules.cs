@@ -10,13 +10,15 @@ namespace Tovanix.Server.Accounts;
 public static class CreditRules
 {
     /// <summary>
-    /// A 3D-runner hit: within the day's cap, during a run (opened by the last box-turn request), and
-    /// no more hits than the run's time allows: none before the start delay, then the burst plus the
-    /// fastest real scoring rate. All in whole numbers, so SQL and C# compute the same.
+    /// A 3D-runner hit: within the day's cap, during a run (opened by the last box-turn request, and
+    /// not past the short end of the last one), and no more hits than the run's time allows: none
+    /// before the start delay, then the burst plus the fastest real scoring rate. All in whole
+    /// numbers, so SQL and C# compute the same.
     /// </summary>
     public static readonly RowRule BoxHit = new All(
         new AtMost(new Plus(new Today("earned_today"), new Value("a")), new Value("cap")),
         new NotNull(new Column("box_run_ms")),
+        new Any(new IsNull(new Column("box_until_ms")), new AtMost(new Value("now"), new Column("box_until_ms"))),
         new AtMost(new Plus(new Column("box_run_ms"), new Value("boxStart")), new Value("now")),
         new AtMost(
             new Times(new Plus(new Column("box_hits"), new Number(1)), new Number(60_000)),

@@ -26,11 +26,7 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
             }
             var left = Math.Max(0, limit - used);
             if (counter == Counter.BoxGame)
-            {
-                // Every box-turn request starts the next 3D-runner run (the screen's start, or the
-                // death before a restart); with no chance left no run can follow.
-                await s.SetBoxRunAsync(user.Id, left > 0 ? now.ToUnixTimeMilliseconds() : null);
-            }
+                await StartBoxRunAsync(s, user.Id, spend, left, rules, now.ToUnixTimeMilliseconds());
             else if (counter == Counter.DailyWin && spent)
             {
                 await PlayPairing.OnDailyWinTakenAsync(s, user, rules, now);
@@ -43,6 +39,23 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
             return Outcome.Ok(left);
         });
     }
+
+    /// <summary>
+    /// Every box-turn request starts the next 3D-runner run: the screen's start (a read), or a death,
+    /// after which a restart sends nothing. The hits of the run that just died may still be on
+    /// their way, so after a death the start delay is waived and the burst takes them; after the
+    /// last chance's death that is all the run takes.
+    /// </summary>
+    private static Task StartBoxRunAsync(IStoreSession s, long userId, bool death, int left, RuleSettings rules, long nowMs)
+    {
+        if (!death)
+            return s.SetBoxRunAsync(userId, left > 0 ? nowMs : null);
+        var from = nowMs - rules.BoxStartMs;
+        return s.SetBoxRunAsync(userId, from, left > 0 ? null : nowMs + BoxLateHitsMs);
+    }
+
+    /// <summary>How long after the last death its run's hits in flight are still taken.</summary>
+    public const long BoxLateHitsMs = 2000;
 
     /// <summary>
     /// The plays left of a mini-game. A spin or scratch refresh takes the prize credited just before

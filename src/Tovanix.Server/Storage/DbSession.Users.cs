@@ -6,16 +6,16 @@ internal sealed partial class DbSession
 {
     private const string UserColumns =
         "id, user_key, device_id, refer_code, coins, earn_day, earned_today, prize_at_ms, play_game, play_at_ms, " +
-        "prize_amount, prize_source, box_run_ms, box_hits, daily_at_ms, played_coins, referred_by, referral_paid_ms";
+        "prize_amount, prize_source, box_run_ms, box_hits, daily_at_ms, played_coins, referred_by, referral_paid_ms, box_until_ms";
 
     /// <summary>How many columns <see cref="UserColumns"/> names; a query may read its own columns after them.</summary>
-    private const int UserColumnCount = 18;
+    private const int UserColumnCount = 19;
 
     private static UserRow MapUser(DbDataReader r) => new(
         Long(r, 0), r.GetString(1), r.GetString(2), r.GetString(3), Long(r, 4), r.GetString(5), Long(r, 6),
         NullableLong(r, 7), NullableText(r, 8), NullableLong(r, 9),
         NullableLong(r, 10), NullableText(r, 11), NullableLong(r, 12), Long(r, 13), NullableLong(r, 14), Long(r, 15),
-        NullableLong(r, 16), NullableLong(r, 17));
+        NullableLong(r, 16), NullableLong(r, 17), NullableLong(r, 18));
 
     public Task<UserRow?> FindUserAsync(string userKey) =>
         SingleAsync($"SELECT {UserColumns} FROM users WHERE user_key = @k{ForUpdate}", MapUser, ("@k", userKey));
@@ -113,8 +113,9 @@ internal sealed partial class DbSession
         ExecuteAsync("UPDATE users SET prize_at_ms = @p, play_game = @g, play_at_ms = @t, prize_amount = NULL, prize_source = NULL WHERE id = @id",
             ("@p", prizeAtMs), ("@g", playGame), ("@t", playAtMs), ("@id", userId));
 
-    public Task SetBoxRunAsync(long userId, long? runMs) =>
-        ExecuteAsync("UPDATE users SET box_run_ms = @r, box_hits = 0 WHERE id = @id", ("@r", runMs), ("@id", userId));
+    public Task SetBoxRunAsync(long userId, long? runMs, long? untilMs = null) =>
+        ExecuteAsync("UPDATE users SET box_run_ms = @r, box_hits = 0, box_until_ms = @u WHERE id = @id",
+            ("@r", runMs), ("@u", untilMs), ("@id", userId));
 
     public Task SetDailyAtAsync(long userId, long nowMs) =>
         ExecuteAsync("UPDATE users SET daily_at_ms = @t WHERE id = @id", ("@t", nowMs), ("@id", userId));

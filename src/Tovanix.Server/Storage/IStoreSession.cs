@@ -32,8 +32,11 @@ public partial interface IStoreSession
     /// <summary>Sets the play-pairing columns and forgets any prize booked for a later refresh.</summary>
     Task SetPlayPairingAsync(long userId, long? prizeAtMs, string? playGame, long? playAtMs);
 
-    /// <summary>Starts a 3D-runner run at <paramref name="runMs"/> with no hits, or ends it (null).</summary>
-    Task SetBoxRunAsync(long userId, long? runMs);
+    /// <summary>
+    /// Starts a 3D-runner run counted from <paramref name="runMs"/> with no hits, or ends the runs
+    /// (null); a run with <paramref name="untilMs"/> takes no hit after it.
+    /// </summary>
+    Task SetBoxRunAsync(long userId, long? runMs, long? untilMs = null);
 
     Task SetDailyAtAsync(long userId, long nowMs);
     Task SetPrizeSourceAsync(long userId, string source);

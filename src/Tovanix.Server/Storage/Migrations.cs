@@ -153,6 +153,10 @@ internal static class Migrations
             WHERE key = 'content.shareText' AND value = 'Play Tovanix, win coins and swap them for gift cards. My referral code: ';
         CREATE TABLE write_marks (token TEXT PRIMARY KEY, created_ms INTEGER NOT NULL);
         """,
+        // The last 3D-runner run's hits still in flight after its death.
+        """
+        ALTER TABLE users ADD COLUMN box_until_ms INTEGER NULL;
+        """,
     ];
 
     // On SQLite a per-user ledger index would put a random index page into every commit and

@@ -18,7 +18,8 @@ public sealed record UserRow(
     long? DailyAtMs = null,
     long PlayedCoins = 0,
     long? ReferredBy = null,
-    long? ReferralPaidMs = null)
+    long? ReferralPaidMs = null,
+    long? BoxUntilMs = null)
 {
     /// <summary>The row's columns by their names in the users table, for the rules of <see cref="Accounts.RowRule"/>.</summary>
     public object? Column(string name) => name switch
@@ -27,6 +28,7 @@ public sealed record UserRow(
         "earn_day" => EarnDay,
         "earned_today" => EarnedToday,
         "box_run_ms" => BoxRunMs,
+        "box_until_ms" => BoxUntilMs,
         "box_hits" => BoxHits,
         "played_coins" => PlayedCoins,
         "referred_by" => ReferredBy,
