@@ -38,7 +38,7 @@ public sealed class AdDebugPanel : Component
 
     protected override void OnFrame()
     {
-        if (Game.Input.WasPressed(Key.F3)) Toggle();
+        if (Game.Input.WasPressedRaw(Key.F3)) Toggle();
     }
 
     private void Control(string name, string text, float x, Action<AdsManager> tap) =>

@@ -10,8 +10,8 @@ namespace Tovanix.App;
 /// <summary>
 /// Where ads appear: a full-screen ad card above everything with its countdown and close button, and
 /// a banner strip along an edge. One full-screen ad at a time. Like an ad over a phone game, a
-/// full-screen ad pauses the game (time scale 0) and gives back the time scale it found when it goes;
-/// its countdown runs on real time.
+/// full-screen ad pauses the game (time scale 0) and takes the keyboard, and gives both back when it
+/// goes; its countdown runs on real time.
 /// </summary>
 public sealed class AdScreen : Component
 {
@@ -82,6 +82,7 @@ public sealed class AdScreen : Component
         root.SetActive(true);
         pausedScale = Game.Time.TimeScale;
         Game.Time.TimeScale = 0f;
+        Game.Input.KeysHeldBack = true;
         show.Shown?.Invoke();
         return true;
     }
@@ -93,7 +94,7 @@ public sealed class AdScreen : Component
         var show = Current!;
         Current = null;
         root.SetActive(false);
-        Game.Time.TimeScale = pausedScale;
+        Resume();
         show.Closed?.Invoke();
     }
 
@@ -135,7 +136,7 @@ public sealed class AdScreen : Component
             Current.Completed?.Invoke();
         }
         UpdateCountdown();
-        if (completed && Game.Input.BackPressed) CloseAd();
+        if (completed && Game.Input.WasPressedRaw(Key.Escape)) CloseAd();
     }
 
     protected override void OnDestroy()
@@ -143,8 +144,15 @@ public sealed class AdScreen : Component
         var show = Current;
         Current = null;
         if (show is null) return;
-        Game.Time.TimeScale = pausedScale;
+        Resume();
         show.Gone?.Invoke();
+    }
+
+    // A scene loaded under the ad sets its own time scale; that one stays.
+    private void Resume()
+    {
+        Game.Input.KeysHeldBack = false;
+        if (Game.Time.TimeScale == 0f) Game.Time.TimeScale = pausedScale;
     }
 
     private void UpdateCountdown()

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly System.Text.StringBuilder typed = new();
+    private string pasted = "";
     // Pointer changes that could not share this frame with the ones before them (true is a press).
     private readonly Queue<bool> pointerLater = new();
     private bool pointerLast;
@@ -33,20 +34,36 @@ public sealed class InputState
     public float Wheel { get; private set; }
 
     /// <summary>Text typed this frame, in order.</summary>
-    public string TypedText => typed.ToString();
+    public string TypedText => KeysHeldBack ? "" : typed.ToString();
 
     /// <summary>Text pasted this frame (the clipboard's contents at the paste key), if any.</summary>
-    public string PastedText { get; private set; } = "";
+    public string PastedText
+    {
+        get => KeysHeldBack ? "" : pasted;
+        private set => pasted = value;
+    }
 
-    public bool IsHeld(Key key) => held.Contains(key);
-    public bool WasPressed(Key key) => pressed.Contains(key);
-    public bool WasReleased(Key key) => released.Contains(key);
+    /// <summary>
+    /// While set, the keyboard belongs to something above the game (a full-screen ad): keys, typed and
+    /// pasted text and the axis read as idle. The pointer is left alone; UI overlays block it.
+    /// </summary>
+    public bool KeysHeldBack { get; set; }
+
+    public bool IsHeld(Key key) => !KeysHeldBack && held.Contains(key);
+    public bool WasPressed(Key key) => !KeysHeldBack && pressed.Contains(key);
+    public bool WasReleased(Key key) => !KeysHeldBack && released.Contains(key);
+
+    /// <summary>A press of <paramref name="key"/> this frame even while keys are held back: for what holds them.</summary>
+    public bool WasPressedRaw(Key key) => pressed.Contains(key);
+
+    /// <summary>The device's own key state, for backends that feed it.</summary>
+    internal bool IsHeldRaw(Key key) => held.Contains(key);
 
     /// <summary>Any key or the pointer went down this frame.</summary>
-    public bool AnyDownThisFrame => pressed.Count > 0 || PointerDownThisFrame;
+    public bool AnyDownThisFrame => (!KeysHeldBack && pressed.Count > 0) || PointerDownThisFrame;
 
     /// <summary>The back key (Escape) went down this frame.</summary>
-    public bool BackPressed => pressed.Contains(Key.Escape);
+    public bool BackPressed => WasPressed(Key.Escape);
 
     /// <summary>The axis "Vertical" in −1..1: Up, W or Space is +1, Down or S is −1.</summary>
     public float Vertical
@@ -54,8 +71,8 @@ public sealed class InputState
         get
         {
             float v = 0f;
-            if (held.Contains(Key.Up) || held.Contains(Key.W) || held.Contains(Key.Space)) v += 1f;
-            if (held.Contains(Key.Down) || held.Contains(Key.S)) v -= 1f;
+            if (IsHeld(Key.Up) || IsHeld(Key.W) || IsHeld(Key.Space)) v += 1f;
+            if (IsHeld(Key.Down) || IsHeld(Key.S)) v -= 1f;
             return v;
         }
     }

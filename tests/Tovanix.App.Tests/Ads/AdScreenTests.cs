@@ -16,10 +16,23 @@ public class AdScreenTests
 
         Assert.True(app.Screen.Show(new AdShow { Ad = Ad, Seconds = 1f }));
         Assert.False(app.Screen.Show(new AdShow { Ad = Ad }));
-        Assert.Equal(0f, app.Game.Time.TimeScale);
+        Assert.Equal((0f, true), (app.Game.Time.TimeScale, app.Game.Input.KeysHeldBack));
         app.WatchAndClose();
 
-        Assert.Equal(before, app.Game.Time.TimeScale);
+        Assert.Equal((before, false), (app.Game.Time.TimeScale, app.Game.Input.KeysHeldBack));
+    }
+
+    [Fact]
+    public void A_time_scale_set_under_the_ad_by_a_scene_load_stays()
+    {
+        using var app = new AdsApp();
+        app.Game.Time.TimeScale = 0f;
+        app.Screen.Show(new AdShow { Ad = Ad, Seconds = 1f });
+        app.Game.Time.TimeScale = 1f;
+
+        app.WatchAndClose();
+
+        Assert.Equal(1f, app.Game.Time.TimeScale);
     }
 
     [Fact]

@@ -32,8 +32,8 @@ internal sealed class WindowInput : IDisposable
         foreach (var (key, raw) in keys)
         {
             bool isDown = RL.IsKeyDown(raw);
-            if (RL.IsKeyPressed(raw) || tappedKeys.Contains(raw) || (isDown && !input.IsHeld(key))) input.PressKey(key);
-            if (RL.IsKeyReleased(raw) || (!isDown && input.IsHeld(key))) input.ReleaseKey(key);
+            if (RL.IsKeyPressed(raw) || tappedKeys.Contains(raw) || (isDown && !input.IsHeldRaw(key))) input.PressKey(key);
+            if (RL.IsKeyReleased(raw) || (!isDown && input.IsHeldRaw(key))) input.ReleaseKey(key);
         }
 
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);

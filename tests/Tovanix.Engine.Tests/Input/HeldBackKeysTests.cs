@@ -1,0 +1,24 @@
+using Tovanix.Engine.Input;
+
+namespace Tovanix.Engine.Tests.Input;
+
+/// <summary>Keys held back read idle to the game, while the holder still sees its own presses.</summary>
+public sealed class HeldBackKeysTests
+{
+    [Fact]
+    public void Held_back_keys_read_idle_and_come_back_held_when_released()
+    {
+        var input = new InputState { KeysHeldBack = true };
+        input.PressKey(Key.Space);
+        input.TypeText("a");
+        input.Paste("pasted");
+
+        Assert.Equal((false, false, false, 0f), (input.WasPressed(Key.Space), input.IsHeld(Key.Space), input.AnyDownThisFrame, input.Vertical));
+        Assert.Equal(("", ""), (input.TypedText, input.PastedText));
+        Assert.True(input.WasPressedRaw(Key.Space));
+
+        input.KeysHeldBack = false;
+        Assert.True(input.IsHeld(Key.Space));
+        Assert.Equal(1f, input.Vertical);
+    }
+}
