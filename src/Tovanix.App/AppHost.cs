@@ -16,6 +16,12 @@ public static class AppHost
     /// <summary>Exit code when the game could not start (no window, no account server).</summary>
     public const int StartFailedCode = 3;
 
+    /// <summary>Exit code when a request the game cannot go on without failed at the network level.</summary>
+    public const int NetworkQuitCode = 4;
+
+    /// <summary>The key host of the embedded server, whose loopback port changes from run to run.</summary>
+    public const string EmbeddedIdentity = "embedded";
+
     public static int Run(string[] args)
     {
         var settings = Settings.Load(args);
@@ -37,7 +43,12 @@ public static class AppHost
             if (string.IsNullOrWhiteSpace(settings["BackendHost"]))
             {
                 if (!TryStartServer(dataDir, out server)) return StartFailedCode;
-                settings = settings.With(new Dictionary<string, string?> { ["BackendHost"] = server.Address, ["SecondHost"] = server.Address });
+                settings = settings.With(new Dictionary<string, string?>
+                {
+                    ["BackendHost"] = server.Address,
+                    ["SecondHost"] = server.Address,
+                    ["BackendIdentity"] = EmbeddedIdentity,
+                });
             }
             else if (string.IsNullOrWhiteSpace(settings["SecondHost"]))
             {
@@ -66,6 +77,15 @@ public static class AppHost
         {
             server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
+    }
+
+    /// <summary>Quits with <see cref="NetworkQuitCode"/>, saying why on standard error and in the debug log.</summary>
+    public static void QuitForNetworkFailure(Game game, string endpoint, string error)
+    {
+        var why = $"{AppName} quits: {endpoint} could not reach the account server: {error}";
+        game.Log.Write(why);
+        Console.Error.WriteLine(why);
+        game.Device.Quit(NetworkQuitCode);
     }
 
     private static bool TryStartServer(string dataDir, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out EmbeddedServer? server)

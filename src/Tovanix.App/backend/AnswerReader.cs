@@ -13,8 +13,14 @@ public static class AnswerReader
     private const NumberStyles IntegerStyle =
         NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign;
 
-    /// <summary>Longest user key the app accepts from the profile answer.</summary>
-    public const int MaxUserKeyLength = 256;
+    /// <summary>Shortest user key the app accepts; a shorter stored key counts as signed out.</summary>
+    public const int MinUserKeyLength = 5;
+
+    /// <summary>Longest user key the app accepts: the server refuses a longer "Email" field.</summary>
+    public const int MaxUserKeyLength = 128;
+
+    /// <summary>Longest refusal reason shown to the player as the server gave it.</summary>
+    public const int MaxReasonLength = 80;
 
     public static bool TryInteger(string? text, out int value) =>
         int.TryParse(text, IntegerStyle, CultureInfo.InvariantCulture, out value);
@@ -28,13 +34,35 @@ public static class AnswerReader
         return part is not null;
     }
 
-    /// <summary>Non-empty, at most <see cref="MaxUserKeyLength"/> characters, no white space or control characters.</summary>
+    /// <summary>
+    /// What the server can issue and take back: <see cref="MinUserKeyLength"/> to <see cref="MaxUserKeyLength"/>
+    /// characters of URL-safe base64 (letters, digits, "-" and "_").
+    /// </summary>
     public static bool IsWellFormedUserKey(string? text)
     {
-        if (string.IsNullOrEmpty(text) || text.Length > MaxUserKeyLength) return false;
+        if (text is null || text.Length < MinUserKeyLength || text.Length > MaxUserKeyLength) return false;
         foreach (var c in text)
-            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_') return false;
         return true;
+    }
+
+    /// <summary>
+    /// A wallet answer (FetchCoin.php, FetchDailyWin.php): an integer with a 2xx status accepts; a 4xx
+    /// status refuses, with the body as the reason unless it is only a number (the unchanged balance) or
+    /// too long to show; anything else is unreadable.
+    /// </summary>
+    public static WalletAnswer ReadWallet(int status, string text)
+    {
+        if (status is >= 200 and <= 299)
+            return TryInteger(text, out var value) ? WalletAnswer.Accepted(value) : WalletAnswer.Unreadable("not an integer");
+        if (status is >= 400 and <= 499)
+        {
+            var reason = text.Trim();
+            if (reason.StartsWith("ERR:", StringComparison.Ordinal)) reason = reason["ERR:".Length..].Trim();
+            bool shown = reason.Length <= MaxReasonLength && !TryInteger(reason, out _) && !reason.Any(char.IsControl);
+            return WalletAnswer.Refused(shown ? reason : "");
+        }
+        return WalletAnswer.Unreadable($"HTTP status {status}");
     }
 
     /// <summary>

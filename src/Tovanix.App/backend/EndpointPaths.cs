@@ -24,6 +24,7 @@ public static class EndpointPaths
     public const string PrivacyPolicy = "/earn/pp.php";
     public const string Visibility = "/earn/hide1.php";
     public const string FetchValuesDaily = "/earn/fetchValuesDaily.php";
+    public const string ReleaseClaim = "/earn/ReleaseClaim.php";
     public const string Paypal = "/earn/paypal.php";
     public const string Paytm = "/earn/paytm.php";
     public const string Gpay = "/earn/gpay.php";

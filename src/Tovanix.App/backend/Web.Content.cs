@@ -20,6 +20,9 @@ public sealed partial class Web
     public void Installdailytt(string turn, string tableName, string linkopen) =>
         Run(insdtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen), nameof(insdtt));
 
+    /// <summary>Gives back today's claim of offer <paramref name="TName"/> whose reward never came (its link did not open).</summary>
+    public void ReleaseClaim(string TName) => Run(rlc(BackendAddress(EndpointPaths.ReleaseClaim), TName), nameof(rlc));
+
     public IEnumerator fau(string uri) => Exchange(uri, new WebForm(), OnAdUnits);
 
     private void OnAdUnits(string name, string text)
@@ -69,14 +72,17 @@ public sealed partial class Web
     public IEnumerator dtt(string uri, string turn, string tableName, string linkopen) =>
         Exchange(uri, ClaimForm(turn, tableName), (name, text) =>
         {
-            if (Require(EarnMorePanel.e, "EarnMorePanel.e", name)) EarnMorePanel.e.getDataAfterFetch(text, linkopen);
+            if (Require(EarnMorePanel.e, "EarnMorePanel.e", name)) EarnMorePanel.e.getDataAfterFetch(text, linkopen, tableName);
         });
 
     public IEnumerator insdtt(string uri, string turn, string tableName, string linkopen) =>
         Exchange(uri, ClaimForm(turn, tableName), (name, text) =>
         {
-            if (Require(InstallEarnMore.i, "InstallEarnMore.i", name)) InstallEarnMore.i.getDataAfterFetch(text, linkopen);
+            if (Require(InstallEarnMore.i, "InstallEarnMore.i", name)) InstallEarnMore.i.getDataAfterFetch(text, linkopen, tableName);
         });
+
+    // The answer ("1" released, "0" nothing to release) is only logged: the player has been told already.
+    public IEnumerator rlc(string uri, string TName) => Exchange(uri, UserForm().Add("TName", TName), static (_, _) => { });
 
     private WebForm ClaimForm(string turn, string tableName) => UserForm().Add("ACoin", turn).Add("TName", tableName);
 }

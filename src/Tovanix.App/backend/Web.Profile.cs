@@ -11,6 +11,14 @@ public sealed partial class Web
     public void CreateProfile() => Run(Profile(BackendAddress(EndpointPaths.FetchProfile)), nameof(Profile));
     public void FetchCoin(string z) => Run(fc(BackendAddress(EndpointPaths.FetchCoin), z), nameof(fc));
     public void FetchDailyWin(string z) => Run(fdw(BackendAddress(EndpointPaths.FetchDailyWin), z), nameof(fdw));
+
+    /// <summary>A credit or debit whose caller is told how it ended: a win is shown only once the server took it.</summary>
+    public void FetchCoin(string z, Action<WalletAnswer> heard) =>
+        Run(fc(BackendAddress(EndpointPaths.FetchCoin), z, heard), nameof(fc));
+
+    /// <summary>A daily-win read or take whose caller is told how it ended.</summary>
+    public void FetchDailyWin(string z, Action<WalletAnswer> heard) =>
+        Run(fdw(BackendAddress(EndpointPaths.FetchDailyWin), z, heard), nameof(fdw));
     public void ResetCount() => Run(rcc(BackendAddress(EndpointPaths.ResetCount)), nameof(rcc));
     public void ReferCodeFetch() => Run(rdf(BackendAddress(EndpointPaths.FetchReferCode)), nameof(rdf));
     public void FetchShareLink() => Run(sll(BackendAddress(EndpointPaths.Share)), nameof(sll));
@@ -37,6 +45,7 @@ public sealed partial class Web
             return;
         }
         Game.Store.SetString("Email", text);
+        Game.Store.SetString(KeyHostStoreKey, KeyHost);
         var login = LoginScreen.l;
         if (!Require(login, "LoginScreen.l", name)) return;
         if (!Here(login.HomeScreen))
@@ -56,20 +65,51 @@ public sealed partial class Web
 
     public IEnumerator fc(string uri, string z) => Exchange(uri, UserForm().Add("coin", z), OnCoin);
 
+    private IEnumerator fc(string uri, string z, Action<WalletAnswer> heard) =>
+        Exchange(uri, UserForm().Add("coin", z), OnCoin, heard: r => heard(WalletAnswer.From(r)));
+
     private void OnCoin(string name, string text)
     {
         if (!TryInteger(name, text, out var coins)) return;
         myCoins = coins;
         var shown = coins.ToString(CultureInfo.InvariantCulture);
         if (Here(HomeManager.h) && !SetLabel(HomeManager.h.myCoinsLabel, shown, "HomeManager.myCoinsLabel", name)) return;
-        if (Here(uiBox.u)) SetLabel(uiBox.u.myCoinsLabel, shown, "uiBox.myCoinsLabel", name);
+        if (Here(uiBox.u) && !SetLabel(uiBox.u.myCoinsLabel, shown, "uiBox.myCoinsLabel", name)) return;
+        // The withdraw screen's balance line follows every answer, so it is never older than the wallet.
+        if (Here(WithdrawScreen.w) && WithdrawScreen.w.balCoins is { } balance) balance.Text = WithdrawMessages.Balance(coins);
     }
 
-    public IEnumerator fdw(string uri, string z) => Exchange(uri, UserForm().Add("coin", z), OnDailyWin);
+    public IEnumerator fdw(string uri, string z) => DailyWinExchange(uri, z, null);
 
-    private void OnDailyWin(string name, string text)
+    private IEnumerator fdw(string uri, string z, Action<WalletAnswer> heard) => DailyWinExchange(uri, z, heard);
+
+    /// <summary>True once a daily-win answer has arrived on this instance: until then DailyWinLeft is not the server's word.</summary>
+    public bool DailyWinTold { get; private set; }
+
+    private long dailyWinSent;
+    // Requests sent up to the moment the last take answered; the server may have counted any of them before the take.
+    private long sentBeforeLastTake;
+
+    private IEnumerator DailyWinExchange(string uri, string z, Action<WalletAnswer>? heard)
     {
-        if (TryInteger(name, text, out var left)) DailyWinLeft = left;
+        long sent = ++dailyWinSent;
+        bool take = z != "0";
+        return Exchange(uri, UserForm().Add("coin", z), (name, text) => OnDailyWin(name, text, sent, take),
+            heard: heard is null ? null : r => heard(WalletAnswer.From(r)));
+    }
+
+    private void OnDailyWin(string name, string text, long sent, bool take)
+    {
+        // A read that was on its way while a take was may carry the count from before the take.
+        if (!take && sent <= sentBeforeLastTake)
+        {
+            Stopped(name, "sent before the last daily-win take answered");
+            return;
+        }
+        if (!TryInteger(name, text, out var left)) return;
+        DailyWinLeft = left;
+        DailyWinTold = true;
+        if (take) sentBeforeLastTake = dailyWinSent;
     }
 
     public IEnumerator rcc(string uri) => Exchange(uri, UserForm(), OnResetCount, quitOnFailure: true);

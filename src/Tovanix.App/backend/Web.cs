@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Tovanix.Engine;
 using Tovanix.Engine.Net;
+using Tovanix.Engine.Platform;
 using Tovanix.Engine.UI;
 
 namespace Tovanix.App;
@@ -20,6 +21,12 @@ public sealed partial class Web : Component
 
     /// <summary>Used when the setting SecondHost is empty.</summary>
     public const string DefaultSecondHost = "https://ping.tovanix.example";
+
+    /// <summary>Seconds a request may take before it ends as a network failure, when the setting RequestTimeoutSeconds is not set.</summary>
+    public const int DefaultRequestTimeoutSeconds = 30;
+
+    /// <summary>Local store key: the backend the stored user key was issued by.</summary>
+    public const string KeyHostStoreKey = "EmailHost";
 
     public int myCoins;
     public int GameChances;
@@ -49,7 +56,32 @@ public sealed partial class Web : Component
         Object.KeepAcrossScenes();
         backendHost = Game.Settings.Get("BackendHost", DefaultBackendHost).TrimEnd('/');
         secondHost = Game.Settings.Get("SecondHost", DefaultSecondHost).TrimEnd('/');
+        Game.Web.TimeLimit = TimeSpan.FromSeconds(RequestTimeoutSeconds(Game.Settings.Get("RequestTimeoutSeconds", ""), Game.Log));
     }
+
+    /// <summary>The setting's value in whole seconds; empty, unreadable or not positive gives the default (with a log line for the last two).</summary>
+    public static int RequestTimeoutSeconds(string setting, DebugLog log)
+    {
+        if (setting.Length == 0) return DefaultRequestTimeoutSeconds;
+        if (int.TryParse(setting, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0)
+            return seconds;
+        log.Write($"RequestTimeoutSeconds: \"{setting}\" is not a positive whole number of seconds; using {DefaultRequestTimeoutSeconds}");
+        return DefaultRequestTimeoutSeconds;
+    }
+
+    /// <summary>
+    /// Who issued a user key used here: the setting BackendIdentity where the address changes from run to
+    /// run (the embedded server's loopback port), else the backend host itself.
+    /// </summary>
+    public string KeyHost => Game.Settings.Get("BackendIdentity", backendHost);
+
+    /// <summary>A user key is stored, but it was issued by another backend (or before keys were kept with their host).</summary>
+    public bool StoredKeyIsForAnotherHost =>
+        Game.Store.GetString("Email").Length > 0 && Game.Store.GetString(KeyHostStoreKey) != KeyHost;
+
+    /// <summary>The stored user key is well formed and was issued by this backend.</summary>
+    public bool HasUserKeyForThisHost =>
+        AnswerReader.IsWellFormedUserKey(Game.Store.GetString("Email")) && Game.Store.GetString(KeyHostStoreKey) == KeyHost;
 
     protected override void OnStart()
     {
@@ -78,11 +110,12 @@ public sealed partial class Web : Component
 
     /// <summary>
     /// The one request pattern: send, wait, then either the network-failure line, or the raw answer line
-    /// followed by the handler. A form means POST, none means GET. The request is released when the
+    /// followed by the handler. A form means POST, none means GET. <paramref name="heard"/>, when given,
+    /// hears how the request ended, whatever happened, after the handler. The request is released when the
     /// routine ends, however it ends.
     /// </summary>
     private IEnumerator Exchange(string uri, WebForm? form, Action<string, string> handle,
-        RawLog rawLog = RawLog.Plain, bool quitOnFailure = false)
+        RawLog rawLog = RawLog.Plain, bool quitOnFailure = false, Action<WebRequest>? heard = null)
     {
         using var request = form is null ? Game.Web.Get(uri) : Game.Web.PostForm(uri, form);
         yield return request;
@@ -90,17 +123,16 @@ public sealed partial class Web : Component
         if (request.IsNetworkError)
         {
             Game.Log.Write($"{name}: Error: {request.Error}");
-            if (quitOnFailure) Game.Device.Quit();
-            yield break;
+            if (quitOnFailure) AppHost.QuitForNetworkFailure(Game, name, request.Error);
         }
-        WriteRaw(rawLog, request.Text);
-        // An error page is never taken for data.
-        if (request.IsHttpError)
+        else
         {
-            Stopped(name, $"HTTP status {request.StatusCode}");
-            yield break;
+            WriteRaw(rawLog, request.Text);
+            // An error page is never taken for data.
+            if (request.IsHttpError) Stopped(name, $"HTTP status {request.StatusCode}");
+            else handle(name, request.Text);
         }
-        handle(name, request.Text);
+        heard?.Invoke(request);
     }
 
     private void WriteRaw(RawLog rawLog, string text)

@@ -35,7 +35,15 @@ public sealed class CalculatorScreen : Component
     public Label? winText;
     public Label? TotalCoin;
 
+    /// <summary>Shown instead of the result panel when the server did not take the answer's credit.</summary>
+    public SceneObject? refusedPanel;
+    public Label? refusedText;
+
     private HomeReadout? home;
+
+    // The last answer's credit: the result panel waits for it, and shows a prize only if it was taken.
+    private bool awaitingCredit;
+    private WalletAnswer? credit;
 
     /// <summary>The draws of numbers, operation, options and prize; replace it to fix the draws.</summary>
     public IRandomSource Draws { get; set; } = new SeededRandom();
@@ -116,7 +124,7 @@ public sealed class CalculatorScreen : Component
         Game.Log.Write("Correcrt");
         var prize = Text(listWinPrize[Draws.Range(0, listWinPrize.Length)]);
         if (!WebAccess.TryGet(this, nameof(correctAns), out var web)) return;
-        web.FetchCoin(prize);
+        Credit(web, prize);
         StartRoutine(setColorNormal(prize), nameof(setColorNormal));
     }
 
@@ -126,19 +134,32 @@ public sealed class CalculatorScreen : Component
         canTap = false;
         Game.Log.Write("Wrong");
         if (!WebAccess.TryGet(this, nameof(wrongAns), out var web)) return;
-        web.FetchCoin("0");
+        Credit(web, "0");
         StartRoutine(setColorNormal("0"), nameof(setColorNormal));
+    }
+
+    private void Credit(Web web, string coins)
+    {
+        awaitingCredit = true;
+        credit = null;
+        web.FetchCoin(coins, answer => credit = answer);
     }
 
     public IEnumerator setColorNormal(string a)
     {
         pleaseWaitPanel?.SetActive(true);
         yield return Wait.Seconds(2f);
+        // Every request ends (the web client's time limit), so this wait does too.
+        if (awaitingCredit) yield return Wait.Until(() => credit is not null);
         foreach (var image in new[] { i1, i2, i3, i4 })
             if (image is not null) image.Color = NormalColor;
         pleaseWaitPanel?.SetActive(false);
-        winpanel?.SetActive(true);
-        if (winText is not null) winText.Text = a;
+        var answer = awaitingCredit ? credit! : WalletAnswer.Accepted(0);
+        awaitingCredit = false;
+        PrizeGate.Answer(this, answer, winpanel, refusedPanel, refusedText, () =>
+        {
+            if (winText is not null) winText.Text = a;
+        });
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

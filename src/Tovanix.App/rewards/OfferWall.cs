@@ -27,6 +27,10 @@ public abstract class OfferWall : Component
     // Offers whose claim is under way, until when: one tap per claim, and none while its reward is pending.
     private readonly Dictionary<string, double> claiming = new();
 
+    /// <summary>Shown instead of the win panel when the reward did not come through.</summary>
+    public SceneObject? refusedPanel;
+    public Label? refusedText;
+
     /// <summary>The wall's offer list as <see cref="Web"/> holds it now.</summary>
     protected abstract string[]? OfferList(Web web);
 
@@ -87,7 +91,10 @@ public abstract class OfferWall : Component
     public void ClaimSent(string link) => claiming[link] = Game.Time.UnscaledNow + ClaimAnswerSeconds;
 
     /// <summary>The claim answer <paramref name="s"/> for the tile whose link is <paramref name="link"/>.</summary>
-    public void getDataAfterFetch(string s, string link)
+    public void getDataAfterFetch(string s, string link) => getDataAfterFetch(s, link, "");
+
+    /// <summary>The claim answer for offer <paramref name="tableName"/>; a claim whose reward cannot come is given back to the server.</summary>
+    public void getDataAfterFetch(string s, string link, string tableName)
     {
         claiming.Remove(link);
         if (!AnswerReader.TryInteger(s, out var left))
@@ -102,22 +109,42 @@ public abstract class OfferWall : Component
             return;
         }
         // Only an offer that really opened earns its reward; the device opens http and https only.
-        if (!LinkOpener.Open(Game, link)) return;
+        if (!LinkOpener.Open(Game, link))
+        {
+            // The player has been told; the claim would otherwise use up the offer for the day.
+            Release(tableName);
+            return;
+        }
         claiming[link] = Game.Time.UnscaledNow + RewardDelaySeconds + 1;
         // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
-        RoutineHost().StartRoutine(CheckWAitTimer(), nameof(CheckWAitTimer));
+        RoutineHost().StartRoutine(CheckWAitTimer(tableName), nameof(CheckWAitTimer));
     }
 
     /// <summary>Credits the wall's reward 5 seconds after the link opened, then shows the win panel.</summary>
-    public IEnumerator CheckWAitTimer()
+    public IEnumerator CheckWAitTimer() => CheckWAitTimer("");
+
+    private IEnumerator CheckWAitTimer(string tableName)
     {
         yield return Wait.Seconds(RewardDelaySeconds);
-        if (Web.w is { } web && Presence.IsPresent(web)) web.FetchCoin(Reward);
-        else Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
-        // A wall left meanwhile does not greet its next opening with an old win.
-        if (winPanel is null || !Presence.IsPresent(winPanel) || !Object.ActiveInHierarchy) yield break;
-        limitPanel?.SetActive(false);
-        winPanel.SetActive(true);
+        if (Web.w is not { } web || !Presence.IsPresent(web))
+        {
+            Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
+            yield break;
+        }
+        web.FetchCoin(Reward, answer =>
+        {
+            // A claim whose reward was not taken would otherwise use up the offer for the day.
+            if (!answer.IsAccepted) Release(tableName);
+            // A wall left meanwhile does not greet its next opening with an old win (PrizeGate looks).
+            PrizeGate.Answer(this, answer, winPanel, refusedPanel, refusedText, () => limitPanel?.SetActive(false));
+        });
+    }
+
+    private void Release(string tableName)
+    {
+        if (tableName.Length == 0) return;
+        if (Web.w is { } web && Presence.IsPresent(web)) web.ReleaseClaim(tableName);
+        else Game.Log.Write($"{GetType().Name}: claim {tableName} not released: Web.w is absent");
     }
 
     private Component RoutineHost() => Web.w is { } web && Presence.IsPresent(web) ? web : this;

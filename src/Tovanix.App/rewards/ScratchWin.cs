@@ -33,6 +33,10 @@ public sealed class ScratchWin : Component
     public Label? chanceLeft;
     public SceneObject? limitPanel;
 
+    /// <summary>Shown instead of the prize panel when the server did not take the prize.</summary>
+    public SceneObject? refusedPanel;
+    public Label? refusedText;
+
     private HomeReadout? home;
     private Camera? mainCamera;
 
@@ -139,10 +143,11 @@ public sealed class ScratchWin : Component
         canScratch = false;
         ScratchPanel?.SetActive(false);
         var text = Prize.ToString(CultureInfo.InvariantCulture);
-        if (winPanelLabel is not null) winPanelLabel.Text = text;
-        WinPanel?.SetActive(true);
         if (!WebAccess.TryGet(this, nameof(WonPoint), out var web)) return;
-        web.FetchCoin(text);
+        web.FetchCoin(text, answer => PrizeGate.Answer(this, answer, WinPanel, refusedPanel, refusedText, () =>
+        {
+            if (winPanelLabel is not null) winPanelLabel.Text = text;
+        }));
         web.FetchScratchFNew("Scratch");
     }
 }

@@ -31,6 +31,10 @@ public sealed class SpinWheel : Component
     public bool canspin;
     public Label? turnleftText;
 
+    /// <summary>Shown instead of the win panel when the server did not take the prize.</summary>
+    public SceneObject? refusedPanel;
+    public Label? refusedText;
+
     private HomeReadout? home;
 
     /// <summary>The draw of the resting segment; replace it to fix the draws.</summary>
@@ -122,10 +126,11 @@ public sealed class SpinWheel : Component
         Game.Log.Write(line);
         if (!WebAccess.TryGet(this, nameof(SpinPrize), out var web)) return;
         var text = winptGame.ToString(CultureInfo.InvariantCulture);
-        web.FetchCoin(text);
+        web.FetchCoin(text, answer => PrizeGate.Answer(this, answer, winPanel, refusedPanel, refusedText, () =>
+        {
+            if (winptLabel is not null) winptLabel.Text = text;
+        }));
         web.FetchSpinNew("Spin");
-        if (winptLabel is not null) winptLabel.Text = text;
-        winPanel?.SetActive(true);
     }
 
     public void SpinChances()

@@ -60,12 +60,21 @@ public static class CalculatorScreenBuilder
         }, Theme.Success);
         Dismiss.Mark(winpanel, next);
         ResultLook.Add(winpanel, amount, null, "Not this time", "A right answer wins coins");
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (quiz.refusedPanel, quiz.refusedText) = (refused, refusedText);
+        var nextAfterRefusal = UiKit.Button(refusedCard, "setQuestionAfterRefusal", "Next question", 110, 220, 240, 56, () =>
+        {
+            refused.SetActive(false);
+            quiz.setQuestion();
+        }, Theme.Primary);
+        Dismiss.Mark(refused, nextAfterRefusal);
 
         var hook = root.AddComponent<ShowHook>();
         hook.Shown = () =>
         {
             limitPanel.SetActive(false);
             winpanel.SetActive(false);
+            refused.SetActive(false);
             quiz.setQuestion();
         };
         return root;

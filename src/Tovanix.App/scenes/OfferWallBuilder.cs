@@ -18,6 +18,9 @@ public static class OfferWallBuilder
             "You Won " + reward + " Coins", Theme.Success);
         wall.limitPanel = FullScreen.MessagePanel(root, nameof(OfferWall.limitPanel), "Limit Reached!",
             "This Offer is done for today, try Again Tomorrow", Theme.BadNews, bad: true);
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (wall.refusedPanel, wall.refusedText) = (refused, refusedText);
+        UiKit.CloseButton(refusedCard, nameof(OfferWall.refusedPanel), refused, 130, 220);
         // Each opening shows the wall as it is now, not the panels of an earlier visit.
         var winPanel = wall.winPanel;
         var limitPanel = wall.limitPanel;
@@ -25,6 +28,7 @@ public static class OfferWallBuilder
         {
             winPanel?.SetActive(false);
             limitPanel?.SetActive(false);
+            refused.SetActive(false);
         };
         return root;
     }

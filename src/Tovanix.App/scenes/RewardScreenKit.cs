@@ -59,4 +59,17 @@ public static class RewardScreenKit
         panel.SetActive(false);
         return (panel, card, amount);
     }
+
+    /// <summary>
+    /// The panel shown instead of a win when the server did not take the credit: a heading in the colour of
+    /// bad news and the message under it (written when shown); hidden at first. Its buttons go on the card.
+    /// </summary>
+    public static (SceneObject Panel, SceneObject Card, Label Text) Refusal(SceneObject parent, string name = "refusedPanel")
+    {
+        var (panel, card) = UiKit.Modal(parent, name, 300f);
+        UiKit.Label(card, name + "Heading", "No coins this time", 20, 28, 420, 48, Theme.HeadingSize, Theme.Danger, bold: true);
+        var text = UiKit.Label(card, "refusedText", "", 30, 90, 400, 110, Theme.BodySize, Theme.InkSoft);
+        panel.SetActive(false);
+        return (panel, card, text);
+    }
 }

@@ -63,6 +63,9 @@ public static class ScratchWinBuilder
         card.WinPanel = winPanel;
         card.winPanelLabel = amount;
         UiKit.CloseButton(winCard, "WinPanel", winPanel, 130, 290, 200, 60, "Collect");
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (card.refusedPanel, card.refusedText) = (refused, refusedText);
+        UiKit.CloseButton(refusedCard, nameof(ScratchWin.refusedPanel), refused, 130, 220);
 
         var hook = root.AddComponent<ShowHook>();
         hook.Shown = () =>
@@ -70,6 +73,7 @@ public static class ScratchWinBuilder
             // The screen never hides its limit panel; a fresh showing looks at the count again.
             limitPanel.SetActive(false);
             winPanel.SetActive(false);
+            refused.SetActive(false);
             card.makeCardReadyForScratch();
         };
         return root;

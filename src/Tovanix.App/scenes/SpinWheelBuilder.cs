@@ -60,6 +60,15 @@ public static class SpinWheelBuilder
         }, Theme.Success);
         Dismiss.Mark(winPanel, collect);
         ResultLook.Add(winPanel, amount, collect, "No coins this time", "Spin again for a prize", "OK");
+
+        var (refused, refusedCard, refusedText) = RewardScreenKit.Refusal(root);
+        (wheel.refusedPanel, wheel.refusedText) = (refused, refusedText);
+        var ok = UiKit.Button(refusedCard, "AfterRefusedButton", "OK", 130, 220, 200, 56, () =>
+        {
+            refused.SetActive(false);
+            wheel.AfterWonButton();
+        }, Theme.Primary);
+        Dismiss.Mark(refused, ok);
         return root;
     }
 

@@ -13,18 +13,66 @@ public sealed partial class HomeManager
     /// <summary>Scene of the 3D runner.</summary>
     public const int BoxRunnerScene = 3;
 
+    /// <summary>
+    /// The daily-win button. The count must have been told by the server first (until then the panel says
+    /// "Loading…" and the check runs once the answer comes). Taking the win is one exchange at a time: the
+    /// take, then the credit that pairs with it, then "You Won 20 Coins" only once the credit was accepted;
+    /// taps meanwhile send nothing.
+    /// </summary>
     public void DailyWinCheck()
     {
         if (!WebPresent(nameof(DailyWinCheck), out var web)) return;
         if (!ShowMessage(null, nameof(DailyWinCheck), out var label)) return;
+        if (dailyWinBusy) return;
+        if (!web.DailyWinTold)
+        {
+            label.Text = LoadingText;
+            dailyWinWaitsForCount = true;
+            return;
+        }
+        TakeDailyWin(web, label);
+    }
+
+    private bool dailyWinBusy;
+    private bool dailyWinWaitsForCount;
+
+    protected override void OnFrame()
+    {
+        if (!dailyWinWaitsForCount || Web.w is not { } web || !Present.Is(web) || !web.DailyWinTold) return;
+        dailyWinWaitsForCount = false;
+        // A panel the player closed meanwhile stays closed; the next tap checks again.
+        if (Present.Is(DailyWinPanel) && DailyWinPanel.ActiveSelf && DailyWinLabel is { } label) TakeDailyWin(web, label);
+    }
+
+    private void TakeDailyWin(Web web, Label label)
+    {
         if (web.DailyWinLeft <= 0)
         {
             label.Text = TomorrowText;
             return;
         }
-        label.Text = WonText;
-        web.FetchDailyWin("1");
-        web.FetchCoin("20");
+        label.Text = LoadingText;
+        dailyWinBusy = true;
+        // The coins go out only once the take was accepted: the server pays them against that take.
+        web.FetchDailyWin("1", taken =>
+        {
+            if (!taken.IsAccepted)
+            {
+                dailyWinBusy = false;
+                TellDailyWin(taken.Outcome == WalletOutcome.Refused && taken.Reason.Length == 0 ? TomorrowText : taken.PlayerMessage);
+                return;
+            }
+            web.FetchCoin("20", credited =>
+            {
+                dailyWinBusy = false;
+                TellDailyWin(credited.IsAccepted ? WonText : credited.PlayerMessage);
+            });
+        });
+    }
+
+    private void TellDailyWin(string text)
+    {
+        if (Present.Is(this)) ShowMessage(text, nameof(DailyWinCheck), out _);
     }
 
     public void LaunchGame()

@@ -5,14 +5,16 @@ using Tovanix.Engine.UI;
 namespace Tovanix.App;
 
 /// <summary>
-/// First-start registration. A stored user key of 5 or more characters counts as signed in and goes
-/// straight to the home screen; otherwise the install ping and the profile request go out at once, and the
-/// profile answer swaps this screen for the home screen.
+/// First-start registration. A stored user key issued by this backend counts as signed in and goes
+/// straight to the home screen. Otherwise the install ping goes out at once; a device that has a key from
+/// another backend signs in again there at once (the server gives a device its own account back), while a
+/// first start waits for the login button, so that a referral code typed on this screen counts for the
+/// new account. The profile answer swaps this screen for the home screen.
 /// </summary>
 public sealed class LoginScreen : Component
 {
     /// <summary>Shortest stored user key that counts as signed in.</summary>
-    public const int SignedInKeyLength = 5;
+    public const int SignedInKeyLength = AnswerReader.MinUserKeyLength;
 
     public InputField? EmailLabel;
     public InputField? ReferCodeLabel;
@@ -23,26 +25,40 @@ public sealed class LoginScreen : Component
 
     protected override void OnStart()
     {
-        if (Game.Store.GetString("Email").Length >= SignedInKeyLength)
+        if (!WebPresent(out var web))
         {
-            if (!Present.Is(HomeScreen))
-            {
-                Game.Log.Write("LoginScreen: HomeScreen is not wired");
-                return;
-            }
-            HomeScreen.SetActive(true);
-            Object.SetActive(false);
+            // Without the backend client nothing can be checked or sent; a stored key still opens the home screen.
+            if (Game.Store.GetString("Email").Length >= SignedInKeyLength) ShowHome();
             return;
         }
-        if (!WebPresent(out var web)) return;
+        if (web.HasUserKeyForThisHost)
+        {
+            ShowHome();
+            return;
+        }
         web.ReferAddPoints();
-        web.CreateProfile();
+        if (web.StoredKeyIsForAnotherHost)
+        {
+            Game.Log.Write("LoginScreen: the stored user key is not from this backend; signing in again");
+            web.CreateProfile();
+        }
     }
 
-    /// <summary>The login button: asks for the profile again, with the referral code typed so far.</summary>
+    /// <summary>The login button: registers (or signs in again) with the referral code typed so far; an empty code skips it.</summary>
     public void tryLogin()
     {
         if (WebPresent(out var web)) web.CreateProfile();
+    }
+
+    private void ShowHome()
+    {
+        if (!Present.Is(HomeScreen))
+        {
+            Game.Log.Write("LoginScreen: HomeScreen is not wired");
+            return;
+        }
+        HomeScreen.SetActive(true);
+        Object.SetActive(false);
     }
 
     private bool WebPresent([NotNullWhen(true)] out Web? web)

@@ -7,7 +7,8 @@ namespace Tovanix.App;
 /// <summary>
 /// The gift-card withdraw screen: five catalogues as rows of card tiles, the picked card with its detail
 /// input, and the message panel. A confirmed withdraw is debited and reported as a success only once the
-/// server has accepted it; while one is on its way, another confirmation is turned away.
+/// server has accepted it; while one is on its way, another confirmation is turned away. Every showing
+/// reads the catalogues and the balance again, so no price or balance line is older than the visit.
 /// </summary>
 public sealed class WithdrawScreen : Component
 {
@@ -46,21 +47,39 @@ public sealed class WithdrawScreen : Component
     /// <summary>A withdraw request has been sent and its answer has not arrived.</summary>
     public bool IsWithdrawOutstanding => pendingPrice is not null;
 
+    private bool started;
+
     protected override void OnCreate() => w = this;
 
     protected override void OnStart()
+    {
+        started = true;
+        ReadAgain();
+    }
+
+    // The first showing is the start; each later one reads again.
+    protected override void OnEnable()
+    {
+        if (started) ReadAgain();
+    }
+
+    private void ReadAgain()
     {
         if (Web.w is not { } web || !Presence.IsPresent(web))
         {
             Game.Log.Write("WithdrawScreen: catalogues not fetched: Web.w is absent");
             return;
         }
+        // A card picked on an earlier visit carries that visit's price.
+        SelectedCard?.SetActive(false);
         web.PaytmCardList();
         web.PaypalCardList();
         web.GpayList();
         web.amazonList();
         web.freeFireList();
+        // The last balance known at once, then the server's own (Web writes it here when it answers).
         if (balCoins is not null) balCoins.Text = WithdrawMessages.Balance(web.myCoins);
+        web.FetchCoin("0");
     }
 
     public void setPaytmCard() => Fill(CardService.Paytm, paytmList, PaytmPrefab, PaytmParent);
@@ -69,14 +88,21 @@ public sealed class WithdrawScreen : Component
     public void setAmazonCard() => Fill(CardService.Amazon, amazonList, AmazonPrefab, AmazonParent);
     public void setFreeFireCard() => Fill(CardService.FreeFire, freefireList, FreefirePrefab, FreefireParent);
 
+    /// <summary>Replaces a service's tiles with its catalogue as last answered (a catalogue is read again on every visit).</summary>
     private void Fill(CardService service, List<string> list, Template? template, SceneObject? container)
     {
-        if (list.Count < 2) return;
         if (template is null || container is null)
         {
             Game.Log.Write($"WithdrawScreen: no {service.Key} cards: template or container is not wired");
             return;
         }
+        foreach (var old in container.Children.Where(static c => !c.IsDestroyRequested).ToArray())
+        {
+            old.SetActive(false);
+            Game.Destroy(old);
+        }
+        if (list.Count < 2) return;
+        int made = 0;
         // A last amount without its price is no card.
         for (int k = 0; k + 1 < list.Count; k += 2)
         {
@@ -86,7 +112,7 @@ public sealed class WithdrawScreen : Component
                 continue;
             }
             var tile = Game.Templates.Copy(template, default, System.Numerics.Quaternion.Identity, container);
-            tile.Name = nameof(GiftCard.onGiftCardSelected) + service.Key + container.Children.Count().ToString(CultureInfo.InvariantCulture);
+            tile.Name = nameof(GiftCard.onGiftCardSelected) + service.Key + (++made).ToString(CultureInfo.InvariantCulture);
             if (tile.GetComponent<GiftCard>() is not { } card)
             {
                 Game.Log.Write($"WithdrawScreen: the {service.Key} template has no GiftCard");

@@ -59,16 +59,50 @@ public class AnswerReaderTests
     [InlineData("tab\tkey", false)]
     [InlineData("nul\0key", false)]
     [InlineData("<html>\n<body>oops</body>", false)]
+    [InlineData("abcd", false)]
+    [InlineData("abcde", true)]
+    [InlineData("Kx9+fresh/key=", false)]
+    [InlineData("schlüssel-1", false)]
     public void User_key_form(string text, bool wellFormed)
     {
         Assert.Equal(wellFormed, AnswerReader.IsWellFormedUserKey(text));
     }
 
-    [Fact]
-    public void User_key_length_limit()
+    [Theory]
+    [InlineData(43, true)] // what the server issues: 256 bits of URL-safe base64
+    [InlineData(128, true)] // the longest "Email" field the server takes
+    [InlineData(129, false)]
+    [InlineData(256, false)]
+    public void User_key_length_limit(int length, bool wellFormed)
     {
-        Assert.True(AnswerReader.IsWellFormedUserKey(new string('k', AnswerReader.MaxUserKeyLength)));
-        Assert.False(AnswerReader.IsWellFormedUserKey(new string('k', AnswerReader.MaxUserKeyLength + 1)));
+        Assert.Equal(wellFormed, AnswerReader.IsWellFormedUserKey(new string('k', length)));
+    }
+
+    [Theory]
+    [InlineData(200, "125", WalletOutcome.Accepted, 125, "")]
+    [InlineData(200, "125\n", WalletOutcome.Accepted, 125, "")]
+    [InlineData(200, "OK", WalletOutcome.Unreadable, 0, "not an integer")]
+    [InlineData(409, "125", WalletOutcome.Refused, 0, "")]
+    [InlineData(409, "no spin left today", WalletOutcome.Refused, 0, "no spin left today")]
+    [InlineData(409, "ERR:prize above the wheel's largest", WalletOutcome.Refused, 0, "prize above the wheel's largest")]
+    [InlineData(429, "too many requests\n", WalletOutcome.Refused, 0, "too many requests")]
+    [InlineData(403, "<html>\n<body>forbidden</body>", WalletOutcome.Refused, 0, "")]
+    [InlineData(500, "125", WalletOutcome.Unreadable, 0, "HTTP status 500")]
+    [InlineData(302, "", WalletOutcome.Unreadable, 0, "HTTP status 302")]
+    public void Wallet_answers(int status, string text, WalletOutcome outcome, int value, string reason)
+    {
+        var answer = AnswerReader.ReadWallet(status, text);
+        Assert.Equal((outcome, value, reason), (answer.Outcome, answer.Value, answer.Reason));
+    }
+
+    [Theory]
+    [InlineData(WalletOutcome.Refused, "", "Daily limit reached")]
+    [InlineData(WalletOutcome.Refused, "no spin left today", "no spin left today")]
+    [InlineData(WalletOutcome.NetworkFailure, "Connection refused", "Could not reach the server")]
+    [InlineData(WalletOutcome.Unreadable, "HTTP status 500", "Server trouble, try again later")]
+    public void What_the_player_is_told_when_a_credit_did_not_come_through(WalletOutcome outcome, string reason, string told)
+    {
+        Assert.Equal(told, new WalletAnswer(outcome, 0, reason).PlayerMessage);
     }
 
     [Theory]

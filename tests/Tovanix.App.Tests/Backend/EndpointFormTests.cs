@@ -35,6 +35,7 @@ public class EndpointFormTests
         ["fetchObjManager"] = w => w.fetchObjManager(),
         ["dailytt"] = w => w.dailytt("0", "t3", "https://offer.example/3"),
         ["Installdailytt"] = w => w.Installdailytt("0", "i2", "https://offer.example/i2"),
+        ["ReleaseClaim"] = w => w.ReleaseClaim("t3"),
         ["PaypalCardList"] = w => w.PaypalCardList(),
         ["PaytmCardList"] = w => w.PaytmCardList(),
         ["GpayList"] = w => w.GpayList(),
@@ -72,6 +73,7 @@ public class EndpointFormTests
         { "fetchObjManager", "GET", "/earn/hide1.php", "" },
         { "dailytt", "POST", "/earn/fetchValuesDaily.php", $"Email={Key}&ACoin=0&TName=t3" },
         { "Installdailytt", "POST", "/earn/fetchValuesDaily.php", $"Email={Key}&ACoin=0&TName=i2" },
+        { "ReleaseClaim", "POST", "/earn/ReleaseClaim.php", $"Email={Key}&TName=t3" },
         { "PaypalCardList", "POST", "/earn/paypal.php", "" },
         { "PaytmCardList", "POST", "/earn/paytm.php", "" },
         { "GpayList", "POST", "/earn/gpay.php", "" },
@@ -95,6 +97,8 @@ public class EndpointFormTests
         withdraw.withdrawDetails.Text = "9876543210";
         withdraw.selectedCardName = "freefire Diamond";
         withdraw.selectedCardAmt = "D:100";
+        // Present but never shown, so its own reads stay off the wire.
+        withdraw.Object.SetActive(false);
         var web = app.AddWeb();
 
         // Before the first frame, so this request is the first to its path (the start-up set follows).
@@ -111,7 +115,7 @@ public class EndpointFormTests
     {
         var declared = typeof(Web).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
             .Where(m => m.ReturnType == typeof(void) && !m.IsSpecialName)
-            .Select(m => m.Name).Order();
+            .Select(m => m.Name).Distinct().Order();
         Assert.Equal(operations.Keys.Order(), declared);
     }
 

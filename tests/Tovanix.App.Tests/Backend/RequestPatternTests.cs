@@ -69,7 +69,22 @@ public class RequestPatternTests
     [InlineData("/earn/FetchTrans.php", true)]
     [InlineData("/earn/FetchDailyWin.php", false)]
     [InlineData("/earn/StoreWithdraw.php", false)]
-    public void Only_two_endpoints_quit_the_app_on_a_network_failure(string path, bool quits)
+    public void Only_two_endpoints_quit_the_app_on_a_network_failure_and_they_say_why(string path, bool quits)
+    {
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Quits(path, quits, stderr);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+    }
+
+    private static void Quits(string path, bool quits, StringWriter stderr)
     {
         using var app = new AppHarness();
         app.Backend.Drop(path);
@@ -85,9 +100,17 @@ public class RequestPatternTests
             case "FetchDailyWin.php": web.FetchDailyWin("0"); break;
             default: web.WithdrawNow(); break;
         }
-        app.WaitForLog(e => e.StartsWith(name + ": Error: "), "the failure line");
+        var failure = app.WaitForLog(e => e.StartsWith(name + ": Error: "), "the failure line");
 
         Assert.Equal(quits, app.Game.QuitRequested);
+        var why = $"Tovanix quits: {name} could not reach the account server: {failure[(name.Length + ": Error: ".Length)..]}";
+        if (quits)
+        {
+            Assert.Equal(AppHost.NetworkQuitCode, app.Game.QuitCode);
+            Assert.Contains(why, app.Log);
+            Assert.Contains(why, stderr.ToString());
+        }
+        else Assert.Equal("", stderr.ToString());
     }
 
     [Fact]

@@ -18,6 +18,33 @@ public class WalletHandlerTests
     }
 
     [Fact]
+    public void A_daily_win_read_on_its_way_beside_a_take_cannot_undo_the_take_when_it_answers_late()
+    {
+        using var app = new AppHarness();
+        var web = app.AddWeb();
+        app.Backend.Answer("/earn/FetchDailyWin.php", "0");
+        var take = app.Backend.Hold("/earn/FetchDailyWin.php", "0");
+        web.FetchDailyWin("1");
+        app.WaitForRequest("/earn/FetchDailyWin.php");
+        // Sent after the take, but counted by the server before it.
+        var releaseRead = app.Backend.Hold("/earn/FetchDailyWin.php", "1");
+        web.FetchDailyWin("0");
+        app.RunUntil(() => app.Backend.RequestsTo("/earn/FetchDailyWin.php").Count == 2, "the read");
+        Assert.False(web.DailyWinTold);
+
+        take();
+        app.RunUntil(() => web.DailyWinTold, "the take's answer");
+        releaseRead();
+        app.WaitForLog("FetchDailyWin.php: answer not used: sent before the last daily-win take answered");
+
+        Assert.Equal(0, web.DailyWinLeft);
+        // A read sent after the take answered is the server's word again.
+        app.Backend.Answer("/earn/FetchDailyWin.php", "1");
+        web.FetchDailyWin("0");
+        app.RunUntil(() => web.DailyWinLeft == 1, "the next read");
+    }
+
+    [Fact]
     public void A_coin_answer_sets_the_balance_and_both_coin_labels()
     {
         using var app = new AppHarness();

@@ -49,6 +49,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         Admin(data, "house-ad-add", AdTitle, "#7C3AED", "https://tovanix.example/events/double-coins");
 
         var (code, log) = Play(folder, data, $"""
+            click tryLogin
             expect myCoinsLabel 0
             expect AdTitle {AdTitle}
             expect AdKind Rewarded video
@@ -76,6 +77,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         Admin(data, "house-ad-add", AdTitle, "#7C3AED", "https://tovanix.example/events/double-coins");
 
         var (code, log) = Play(folder, data, """
+            click tryLogin
             expect AdKind Rewarded video
             wait 5.5
             click CloseAd
@@ -113,6 +115,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         Admin(data, "set", "content.visibility", "0");
 
         var (code, log) = Play(folder, data, """
+            click tryLogin
             expect myCoinsLabel 0
             wait 2
             click LaunchGame
@@ -157,6 +160,7 @@ public sealed class AdsEndToEndTests(ITestOutputHelper output)
         });
 
         var (code, log) = Play(folder, data, $"""
+            click tryLogin
             expect AdTitle {AdTitle}
             wait 2
             screenshot {video}

@@ -12,6 +12,7 @@ namespace Tovanix.App.Tests.EndToEnd;
 public sealed class DinoRunnerEndToEndTests(ITestOutputHelper output)
 {
     private const string PlayScript = """
+        click tryLogin
         expect myGameTurnLabel 10 Chances Left for Today
         click LaunchGame
         expect turnsLeft 10 Chances Left
@@ -56,6 +57,7 @@ public sealed class DinoRunnerEndToEndTests(ITestOutputHelper output)
         var script = Path.Combine(folder.Path, "night.txt");
         // A half-second day: the night has faded in long before the first obstacle arrives.
         File.WriteAllText(script, $"""
+            click tryLogin
             expect myGameTurnLabel 10 Chances Left for Today
             click LaunchGame
             expect turnsLeft 10 Chances Left

@@ -9,26 +9,24 @@ namespace Tovanix.App.Tests.EndToEnd;
 /// </summary>
 public class FirstStartTests
 {
+    // Claim is tapped as soon as the home screen shows, before its daily-win count has come.
     private const string FirstStart = """
-        expect myCoinsLabel 0
-        expect myGameTurnLabel 10 Chances Left for Today
-        expect myBoxGameTurnLabel 10 Chances Left for Today
-        # the daily-win count is read beside the coins; let it land
-        wait 0.5
+        click tryLogin
         click DailyWinCheck
         expect DailyWinLabel You Won 20 Coins
         click CloseDailyWinPanel
         expect myCoinsLabel 20
+        expect myGameTurnLabel 10 Chances Left for Today
+        expect myBoxGameTurnLabel 10 Chances Left for Today
         click DailyWinCheck
         expect DailyWinLabel Check Again Tomorrow
         quit
         """;
 
     private const string SecondStart = """
-        expect myCoinsLabel 20
-        wait 0.5
         click DailyWinCheck
         expect DailyWinLabel Check Again Tomorrow
+        expect myCoinsLabel 20
         quit
         """;
 
@@ -38,21 +36,47 @@ public class FirstStartTests
         using var folder = new TempFolder();
         var data = Path.Combine(folder.Path, "data");
 
-        Assert.Equal(0, Run(folder, data, "first.txt", FirstStart));
+        Passed(Run(folder, data, "first.txt", FirstStart));
         var key = StoredKey(data);
         Assert.True(key.Length >= LoginScreen.SignedInKeyLength, $"a user key is stored: '{key}'");
         Assert.Equal(1, RegistrationLines(data));
 
-        Assert.Equal(0, Run(folder, data, "second.txt", SecondStart));
+        Passed(Run(folder, data, "second.txt", SecondStart));
         Assert.Equal(key, StoredKey(data));
         Assert.Equal(1, RegistrationLines(data));
     }
 
-    private static int Run(TempFolder folder, string data, string name, string script)
+    [Fact]
+    public async Task Switching_to_another_server_signs_in_again_there_and_back_gives_the_same_account()
+    {
+        using var folder = new TempFolder();
+        var data = Path.Combine(folder.Path, "data");
+        Passed(Run(folder, data, "first.txt", FirstStart));
+        var embeddedKey = StoredKey(data);
+
+        using var otherFolder = new TempFolder();
+        await using (var other = await Tovanix.Server.EmbeddedServer.StartAsync(otherFolder.Path))
+        {
+            // No login button: this device has started before, so it signs in on the new server by itself.
+            Passed(Run(folder, data, "other.txt", "expect myCoinsLabel 0\nquit\n", other.Address));
+            Assert.NotEqual(embeddedKey, StoredKey(data));
+        }
+
+        Passed(Run(folder, data, "back.txt", "expect myCoinsLabel 20\nquit\n"));
+        Assert.Equal(embeddedKey, StoredKey(data));
+    }
+
+    private static void Passed(string run) => Assert.True(run == "0", run);
+
+    /// <summary>Runs the app on <paramref name="script"/>; 0 when the script passed, else the exit code and the failing step.</summary>
+    private static string Run(TempFolder folder, string data, string name, string script, string backendHost = "")
     {
         var path = Path.Combine(folder.Path, name);
         File.WriteAllText(path, script);
-        return AppHost.Run(["--Headless", "true", "--DataDir", data, "--Script", path, "--Frames", "1800", "--BackendHost", ""]);
+        var code = AppHost.Run(["--Headless", "true", "--DataDir", data, "--Script", path, "--Frames", "1800", "--BackendHost", backendHost]);
+        if (code == 0) return "0";
+        var log = File.ReadAllLines(Path.Combine(data, "debug.log"));
+        return $"exit code {code}: {log.FirstOrDefault(l => l.Contains("automation failed", StringComparison.Ordinal))}\n{string.Join("\n", log.TakeLast(25))}";
     }
 
     private static string StoredKey(string data)

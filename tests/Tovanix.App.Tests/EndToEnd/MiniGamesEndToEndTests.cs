@@ -10,6 +10,7 @@ namespace Tovanix.App.Tests.EndToEnd;
 public class MiniGamesEndToEndTests
 {
     private const string Script = """
+        click tryLogin
         expect myCoinsLabel 0
         click OpenSpinWheel
         expect turnleftText 5 Chances Left

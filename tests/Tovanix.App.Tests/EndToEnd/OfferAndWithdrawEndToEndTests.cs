@@ -51,6 +51,9 @@ public class OfferAndWithdrawEndToEndTests
         await using var server = await EmbeddedServer.StartAsync(folder.Path);
         using var app = new AppHarness(backendHost: server.Address, secondHost: server.Address);
         var web = BuildHome(app);
+        // A first start waits for the person; this one skips the referral code.
+        app.RunFrames(1);
+        LoginScreen.l!.tryLogin();
         app.RunUntil(() => AnswerReader.IsWellFormedUserKey(app.Game.Store.GetString("Email")) && web.dataLinks is not null,
             "registration and the offer list", seconds: 15);
         web.FetchCoin("0");
@@ -78,7 +81,7 @@ public class OfferAndWithdrawEndToEndTests
         var login = UiKit.Group(canvas, "LoginScreen", 0, 0, 540, 960).AddComponent<LoginScreen>();
         login.ReferCodeLabel = UiKit.Input(login.Object, "ReferCodeLabel", "", 0, 900, 10, 10);
         login.HomeScreen = UiKit.Group(canvas, "HomeScreen", 0, 0, 540, 960);
-        // Hidden until the login screen shows it, as in scene 0; the login screen's start registers.
+        // Hidden until the login screen shows it, as in scene 0.
         login.HomeScreen.SetActive(false);
         var home = login.HomeScreen.AddComponent<HomeManager>();
         home.myCoinsLabel = UiKit.Label(login.HomeScreen, "myCoinsLabel", "", 20, 20, 200, 40);

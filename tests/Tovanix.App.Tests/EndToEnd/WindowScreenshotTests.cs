@@ -12,10 +12,9 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
     public void The_login_and_home_screens_draw_in_the_window()
     {
         using var folder = new TempFolder();
-        // A scripted backend whose registration answer comes late, so the first-start screen stays up for its picture.
+        // A first start waits on its login screen for the button, so that screen is pictured first.
         using var backend = new ScriptedBackend();
         HomeSceneApp.AnswerEverything(backend);
-        backend.AnswerAfter("/earn/FetchProfile.php", TimeSpan.FromSeconds(1.5), HomeSceneApp.UserKey);
         var shots = Environment.GetEnvironmentVariable("TOVANIX_SCREENSHOT_DIR") is { Length: > 0 } d ? d : folder.Path;
         Directory.CreateDirectory(shots);
         var login = Path.Combine(shots, "app-login.png");
@@ -24,6 +23,7 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
         File.WriteAllText(script, $"""
             frames 2
             screenshot {login}
+            click tryLogin
             expect myCoinsLabel 0
             expect myBoxGameTurnLabel 2 Chances Left for Today
             frames 2

@@ -38,8 +38,8 @@ public class OfferClaimTests
         Assert.False(app.Screen.winPanel!.ActiveSelf);
 
         app.RunGameSeconds(0.2f);
-        Assert.True(app.Screen.winPanel!.ActiveSelf);
         app.App.RunUntil(() => app.Credits.Count == 1, "the credit");
+        app.App.RunUntil(() => app.Screen.winPanel!.ActiveSelf, "the win panel, once the credit was taken");
         Assert.Equal(wall.Reward, app.Credits[0].Field("coin"));
         Assert.False(app.Screen.limitPanel!.ActiveSelf);
     }
@@ -72,8 +72,8 @@ public class OfferClaimTests
         app.Tap(1);   // while the reward is pending
         app.RunGameSeconds(5.1f);
         app.App.RunUntil(() => app.Credits.Count == 1, "the credit");
+        app.App.RunUntil(() => app.Screen.winPanel!.ActiveSelf, "the win panel, once the credit was taken");
         Assert.Single(app.Claims);
-        Assert.True(app.Screen.winPanel!.ActiveSelf);
         Assert.False(app.Screen.limitPanel!.ActiveSelf);
 
         app.RunGameSeconds(1.1f);
@@ -88,7 +88,8 @@ public class OfferClaimTests
     public void A_claim_whose_answer_never_comes_frees_its_tile_after_a_while()
     {
         using var app = new OfferWallApp(Wall.Visit, ThreeOffers);
-        app.App.Backend.Answer("/earn/fetchValuesDaily.php", "not a number");
+        // Held for good: an answer, even an unreadable one, would free the tile at once.
+        app.App.Backend.Hold("/earn/fetchValuesDaily.php", "1");
 
         app.Tap(2);
         app.App.RunUntil(() => app.Claims.Count == 1, "the claim");
@@ -109,6 +110,7 @@ public class OfferClaimTests
         app.Screen.Object.SetActive(false);
         app.RunGameSeconds(5.1f);
         app.App.RunUntil(() => app.Credits.Count == 1, "the credit, wall closed");
+        app.App.RunUntilIdle();
         app.Screen.Object.SetActive(true);
         app.RunGameSeconds(0.1f);
         Assert.False(app.Screen.winPanel!.ActiveSelf);

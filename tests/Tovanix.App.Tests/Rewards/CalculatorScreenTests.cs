@@ -83,8 +83,8 @@ public class CalculatorScreenTests
         Assert.Equal($"Email={RewardScreens.Key}&coin=12", s.CoinRequests[0].Body);
 
         s.Seconds(2.1f);
+        s.RunUntil(() => quiz.winpanel!.ActiveInHierarchy, "the result panel, once the credit was taken");
         Assert.False(quiz.pleaseWaitPanel.ActiveSelf);
-        Assert.True(quiz.winpanel!.ActiveInHierarchy);
         Assert.Equal("12", quiz.winText!.Text);
         Assert.All(new[] { quiz.i1, quiz.i2, quiz.i3, quiz.i4 }, i => Assert.Equal(Color.FromBytes(255, 255, 255, 255), i!.Color));
         Assert.Equal(3, s.Home.MathTurnLeft);
@@ -105,6 +105,7 @@ public class CalculatorScreenTests
         s.RunUntil(() => s.CoinRequests.Count == 1, "the balance request");
         Assert.Equal($"Email={RewardScreens.Key}&coin=0", s.CoinRequests[0].Body);
         s.Seconds(2.1f);
+        s.RunUntil(() => quiz.winpanel!.ActiveInHierarchy, "the result panel");
         Assert.Equal("0", quiz.winText!.Text);
     }
 
@@ -133,6 +134,7 @@ public class CalculatorScreenTests
         Assert.DoesNotContain("Correcrt", s.Log);
 
         s.Seconds(2.1f);
+        s.RunUntil(() => quiz.winpanel!.ActiveInHierarchy, "the end of the wait");
         Assert.Equal(CalculatorScreen.NormalColor, quiz.i1.Color);
         // A pick after the wait has ended keeps its colour: no second wait will reset it.
         quiz.selectAnswer3();
@@ -167,6 +169,7 @@ public class CalculatorScreenTests
         var quiz = Quiz(s, 1234, 567, 1, 5, 60, 3, 0, 0, 0, 0);
         s.Click("selectAnswer1");
         s.Seconds(2.1f);
+        s.RunUntil(() => quiz.winpanel!.ActiveInHierarchy, "the result panel");
         quiz.Draws = new ScriptedRandom(40, 30, 1, 1, 1, 1, 0, 0, 0, 0);
 
         s.Click("setQuestion");

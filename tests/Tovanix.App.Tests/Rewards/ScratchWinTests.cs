@@ -38,7 +38,7 @@ public class ScratchWinTests
         s.RunUntil(() => s.CoinRequests.Count == 1 && s.ValuesRequests.Count == 1, "the credit and the count request");
         Assert.Equal($"Email={RewardScreens.Key}&coin=13", s.CoinRequests[0].Body);
         Assert.Equal($"Email={RewardScreens.Key}&TName=Scratch", s.ValuesRequests[0].Body);
-        Assert.True(card.WinPanel!.ActiveInHierarchy);
+        s.RunUntil(() => card.WinPanel!.ActiveInHierarchy, "the prize panel, once the credit was taken");
         Assert.Equal("13", card.winPanelLabel!.Text);
         Assert.False(card.ScratchPanel!.ActiveSelf);
         Assert.False(card.canScratch);

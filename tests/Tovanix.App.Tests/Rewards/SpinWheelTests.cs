@@ -91,7 +91,7 @@ public class SpinWheelTests
         Assert.Contains(logLine, s.Log);
         Assert.Equal($"Email={RewardScreens.Key}&coin={coins}", s.CoinRequests[0].Body);
         Assert.Equal($"Email={RewardScreens.Key}&TName=Spin", s.ValuesRequests[0].Body);
-        Assert.True(wheel.winPanel!.ActiveInHierarchy);
+        s.RunUntil(() => wheel.winPanel!.ActiveInHierarchy, "the win panel, once the credit was taken");
         Assert.Equal(coins.ToString(), wheel.winptLabel!.Text);
 
         // What the user sees under the marker is that row's coins.

@@ -38,6 +38,67 @@ public class HomeManagerTests
     }
 
     [Fact]
+    public void Two_quick_taps_take_one_win_and_credit_it_only_after_the_take_was_accepted()
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        var take = scene.Backend.Hold("/earn/FetchDailyWin.php", "0");
+
+        scene.Click("DailyWinCheck");
+        // The second tap of a double tap, wherever it lands.
+        HomeManager.h!.DailyWinCheck();
+        scene.App.WaitForRequest("/earn/FetchDailyWin.php");
+        scene.App.RunFrames(5);
+        Assert.Equal(HomeManager.LoadingText, scene.Text("DailyWinLabel"));
+        Assert.Equal(0, scene.Sent("/earn/FetchCoin.php", "20"));
+
+        take();
+        scene.App.RunUntil(() => scene.Text("DailyWinLabel") == HomeManager.WonText, "the win");
+        scene.App.RunUntilIdle();
+        HomeManager.h.DailyWinCheck();
+
+        Assert.Equal(HomeManager.TomorrowText, scene.Text("DailyWinLabel"));
+        Assert.Equal(1, scene.Sent("/earn/FetchDailyWin.php", "1"));
+        Assert.Equal(1, scene.Sent("/earn/FetchCoin.php", "20"));
+    }
+
+    [Fact]
+    public void A_tap_before_the_count_has_come_waits_for_it_instead_of_saying_tomorrow()
+    {
+        using var scene = new HomeSceneApp();
+        var count = scene.Backend.Hold("/earn/FetchDailyWin.php", "1");
+        scene.Start(HomeSceneApp.UserKey);
+        scene.App.RunUntil(() => scene.Object("HomeScreen").ActiveSelf, "the home screen");
+
+        scene.Click("DailyWinCheck");
+        Assert.Equal(HomeManager.LoadingText, scene.Text("DailyWinLabel"));
+        Assert.Equal(0, scene.Sent("/earn/FetchDailyWin.php", "1"));
+
+        count();
+        scene.App.RunUntil(() => scene.Text("DailyWinLabel") == HomeManager.WonText, "the win");
+        Assert.Equal(1, scene.Sent("/earn/FetchDailyWin.php", "1"));
+        Assert.Equal(1, scene.Sent("/earn/FetchCoin.php", "20"));
+    }
+
+    [Theory]
+    [InlineData(409, "0", 200, HomeManager.TomorrowText, 0)]
+    [InlineData(0, "", 200, "Could not reach the server", 0)]
+    [InlineData(200, "0", 409, "Daily limit reached", 1)]
+    [InlineData(200, "0", 0, "Could not reach the server", 1)]
+    public void A_win_that_did_not_come_through_is_not_shown_as_one(int takeStatus, string takeBody, int creditStatus, string told, int credits)
+    {
+        using var scene = new HomeSceneApp().StartSignedIn();
+        scene.Backend.Set("/earn/FetchDailyWin.php", takeStatus == 0 ? Support.Reply.Dropped() : Support.Reply.Text(takeBody, takeStatus));
+        scene.Backend.Set("/earn/FetchCoin.php", creditStatus == 0 ? Support.Reply.Dropped() : Support.Reply.Text("0", creditStatus));
+
+        scene.Click("DailyWinCheck");
+        scene.App.RunUntil(() => scene.Text("DailyWinLabel") == told, $"\"{told}\"");
+        scene.App.RunUntilIdle();
+
+        Assert.Equal(told, scene.Text("DailyWinLabel"));
+        Assert.Equal(credits, scene.Sent("/earn/FetchCoin.php", "20"));
+    }
+
+    [Fact]
     public void Closing_the_message_panel_hides_it()
     {
         using var scene = new HomeSceneApp().StartSignedIn();

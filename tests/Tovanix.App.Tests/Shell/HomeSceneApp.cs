@@ -48,12 +48,27 @@ public sealed class HomeSceneApp : IDisposable
     public ScriptedBackend Backend => App.Backend;
     public Game Game => App.Game;
 
-    /// <summary>Registers the scenes and loads scene 0, with <paramref name="storedKey"/> as the stored user key.</summary>
-    public HomeSceneApp Start(string? storedKey = null)
+    /// <summary>
+    /// Registers the scenes and loads scene 0, with <paramref name="storedKey"/> as the stored user key,
+    /// kept as issued by <paramref name="keyHost"/> (by default this backend; empty stores no host, as before keys had one).
+    /// </summary>
+    public HomeSceneApp Start(string? storedKey = null, string? keyHost = null)
     {
         if (storedKey is not null) Game.Store.SetString("Email", storedKey);
+        if (storedKey is not null && keyHost != "") Game.Store.SetString(Web.KeyHostStoreKey, keyHost ?? Backend.Address);
         SceneCatalog.RegisterAll(Game);
         Game.Scenes.LoadNow(0);
+        return this;
+    }
+
+    /// <summary>A first start: scene 0 with nothing stored; the person taps the login button, typing <paramref name="referCode"/> first.</summary>
+    public HomeSceneApp StartFirstTime(string referCode = "")
+    {
+        Start();
+        App.RunFrames(2);
+        Widget<InputField>("ReferCodeLabel").Text = referCode;
+        Click("tryLogin");
+        App.RunUntil(() => Object("HomeScreen").ActiveSelf, "the home screen after registering");
         return this;
     }
 

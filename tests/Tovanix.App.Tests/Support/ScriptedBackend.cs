@@ -8,7 +8,8 @@ namespace Tovanix.App.Tests.Support;
 /// <summary>
 /// A real HTTP/1.1 server on a loopback port that records every request (method, path, form fields in
 /// order, raw body) and answers from a table per path: a body and status, optionally after a delay or
-/// once released, or a dropped connection. Unscripted paths get 404. One connection per request.
+/// once released, or a dropped connection; headers can be made to lie about the body (a charset, a
+/// Content-Encoding). Unscripted paths get 404. One connection per request.
 /// </summary>
 public sealed class ScriptedBackend : IDisposable
 {
@@ -86,7 +87,8 @@ public sealed class ScriptedBackend : IDisposable
                     return;
                 }
                 var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
-                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\n" +
+                var encoding = reply.ContentEncoding is { } e ? $"Content-Encoding: {e}\r\n" : "";
+                var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\n{encoding}" +
                            $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
                 await stream.WriteAsync(body, stop.Token);
@@ -158,7 +160,9 @@ public sealed class ScriptedBackend : IDisposable
     {
         200 => "OK",
         400 => "Bad Request",
+        403 => "Forbidden",
         404 => "Not Found",
+        409 => "Conflict",
         429 => "Too Many Requests",
         500 => "Internal Server Error",
         _ => "Status",

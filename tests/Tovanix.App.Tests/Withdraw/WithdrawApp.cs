@@ -14,9 +14,9 @@ public sealed class WithdrawApp : IDisposable
 {
     public const string DefaultCatalogue = "10|1000|100|10000";
 
-    public WithdrawApp(int coins = 10000, Dictionary<string, string>? catalogues = null)
+    public WithdrawApp(int coins = 10000, Dictionary<string, string>? catalogues = null, IReadOnlyDictionary<string, string?>? settings = null)
     {
-        App = new AppHarness();
+        App = new AppHarness(settings: settings);
         foreach (var service in CardService.All)
             App.Backend.Answer($"/earn/{service.Key}.php", catalogues?.GetValueOrDefault(service.Key) ?? DefaultCatalogue);
         App.Backend.Answer("/earn/FetchCoin.php", coins.ToString(CultureInfo.InvariantCulture));
