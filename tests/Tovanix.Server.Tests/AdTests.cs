@@ -11,13 +11,8 @@ public class AdTests
 
     private static async Task<(int Code, string Out, string Err)> Admin(ServerApp app, params string[] args)
     {
-        var target = app.Spot.Kind == StoreKind.Sqlite
-            ? new[] { "--DataDir", app.Spot.DataDir! }
-            : new[] { "--ConnectionStrings:Postgres", app.Spot.ConnectionString };
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = await AdminCommands.RunAsync([.. args, .. target], output, error);
-        return (code, output.ToString().Trim(), error.ToString().Trim());
+        var (code, output, error) = await app.AdminAsync(args);
+        return (code, output.Trim(), error.Trim());
     }
 
     private static Task<string> RegisterAsync(ServerApp app, string device, bool allowed) =>
