@@ -37,9 +37,21 @@ void EnterBox()
     var player = game.FindFirst<PlayerController>()!;
     player.GetComponent<BoxCollider3D>()!.Enabled = false;
     player.GetComponent<RigidBody>()!.IsKinematic = true;
-    foreach (var s in game.FindAll<Spawner>()) (s.m_minSpawnTime, s.m_maxSpawnTime) = (0.02f, 0.02f);
-    for (int i = 0; i < 240; i++) Frame();
+    // Spaced so that every copy is out on the track at once (a spawn that finds none free waits for the next),
+    // yet no two overlap.
+    foreach (var s in game.FindAll<Spawner>())
+    {
+        float gap = BoxRunnerScene.SpawnDistance / GlobalVariables.StartScrollSpeed / s.pool.Count * 0.95f;
+        (s.m_minSpawnTime, s.m_maxSpawnTime) = (gap, gap);
+    }
+    if (Environment.GetEnvironmentVariable("BENCH_NOHUD") is not null)
+        foreach (var c in game.FindAll<Tovanix.Engine.UI.Canvas>()) c.Object.SetActive(false);
+    // Until the first copies have come all the way to the exit, so the track is full.
+    double start = game.Time.Now;
+    while (game.Time.Now - start < 3.0) Frame();
     items = game.FindAll<ItemBase>();
+    if (Environment.GetEnvironmentVariable("BENCH_NOITEMDRAW") is not null)
+        foreach (var r in items.SelectMany(i => i.Object.GetComponentsInChildren<Renderer>(true))) r.Visible = false;
 }
 
 var effectColour = new Material("Red", Color.FromHex("#F43F5E"));

@@ -27,6 +27,8 @@ public sealed class ItemObstacle : ItemBase
     protected override void OnContactBegin(Contact collision)
     {
         if (!collision.IsPlayer() || GlobalVariables.Player is not { } player) return;
+        // A run that ended in this same step scores nothing more: its chance is already spent.
+        if (!player.IsRunning) return;
         if (!string.Equals(CurrentMaterialName, player.CurrentMaterialName, StringComparison.Ordinal))
         {
             player.Death();

@@ -13,6 +13,8 @@ public sealed class ItemSpecial : ItemBase
     protected override void OnContactBegin(Contact collision)
     {
         if (!collision.IsPlayer() || GlobalVariables.Player is not { } player) return;
+        // A run that ended in this same step scores nothing more: its chance is already spent.
+        if (!player.IsRunning) return;
         player.SetMaterialColors(CurrentMaterial);
         Hide();
         SoundManager.PlaySoundEffect("SpecialItemHit");

@@ -135,6 +135,26 @@ public class BoxPlayerTests
         Assert.False(player.IsRunning);
     }
 
+    [Fact]
+    public void Nothing_scores_once_the_run_has_ended_in_the_same_step()
+    {
+        using var run = new BoxRunApp();
+        var player = run.Player;
+        var colour = player.CurrentMaterialName;
+        // A block of another colour and a gem reach the player together.
+        var block = run.Place(run.Obstacles, new Vector3(0f, 0.75f, 3f), run.OtherColour(colour));
+        block.Transform.LocalScale = new Vector3(3f, 1.5f, 1f);
+        var gem = run.Place(run.Gems, new Vector3(0f, 0.75f, 3f), colour);
+        block.Transform.Position = gem.Transform.Position;
+        run.RunSeconds(0.6f);
+        run.App.RunUntilIdle();
+
+        Assert.False(player.IsRunning);
+        Assert.Single(run.Spends);
+        Assert.Empty(run.Credits);
+        Assert.True(gem.Object.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
