@@ -118,4 +118,23 @@ public class BoxDirectorTests
         run.RunSeconds(0.6f);
         Assert.Equal(("FINAL SCORE: 0", "BEST SCORE: 4"), (Text("m_textFinalScore"), Text("m_textBestScore")));
     }
+
+    [Fact]
+    public void The_debug_overlays_show_the_speed_and_each_spawners_bounds_at_the_top_right()
+    {
+        using var run = new BoxRunApp();
+        var overlay = new Engine.UI.DebugOverlay();
+        run.Game.CollectDebugOverlay(overlay);
+        Assert.Empty(overlay.Labels);
+
+        run.Director.m_showDebug = true;
+        run.Obstacles.m_showDebug = true;
+        GlobalVariables.ScrollSpeed = 25.5f;
+        (run.Obstacles.m_minSpawnTime, run.Obstacles.m_maxSpawnTime) = (0.75f, 1.5f);
+        run.Game.CollectDebugOverlay(overlay);
+
+        Assert.Equal(
+            [(new System.Drawing.RectangleF(340, 20, 200, 100), "ScrollSpeed: 25.5"), (new System.Drawing.RectangleF(340, 40, 200, 100), "Min: 0.75 | Max: 1.5")],
+            overlay.Labels);
+    }
 }

@@ -10,12 +10,14 @@ namespace Tovanix.App.Tests.BoxRunner;
 
 public class BoxPlayerTests
 {
-    [Fact]
-    public void Holding_jump_jumps_again_on_the_first_frame_after_each_landing()
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Up)]
+    public void Holding_jump_jumps_again_on_the_first_frame_after_each_landing(Key key)
     {
         using var run = new BoxRunApp();
         var player = run.Player;
-        run.Hold(Key.Space);
+        run.Hold(key);
         int takeOffs = 0;
         bool airborne = false;
         for (int frame = 0; frame < 180; frame++)
