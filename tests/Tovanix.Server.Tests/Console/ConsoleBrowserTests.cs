@@ -123,6 +123,18 @@ public sealed class ConsoleBrowserTests(Browser browser)
         ui.Open("/admin/content/offers");
         Assert.Equal(3, ui.All("#wall-t tbody tr").Count);
         ui.Shot("offers", 1500);
+
+        ui.Open("/admin/content/ads");
+        ui.Fill("#house-ads input[name=title]", "Double coins weekend");
+        ui.Fill("#house-ads input[name=link]", "https://tovanix.example/weekend");
+        ui.Submit("#house-ads form.add button");
+        Assert.Contains("Double coins weekend", ui.Text("#house-ads table"));
+        Assert.Contains("Double coins weekend", (await app.GetAsync("/earn/houseAds.php")).Body);
+        ui.Fill("#house-ads input[name=title]", "No link");
+        ui.Fill("#house-ads input[name=link]", "javascript:alert(1)");
+        ui.Submit("#house-ads form.add button");
+        Assert.Contains("the link is an http or https address", ui.Text(".note.error"));
+        ui.Shot("ads");
     }
 
     [BrowserFact]
