@@ -66,6 +66,7 @@ void Load(int scene)
 
 var empty = new List<double>();
 var dino = new List<double>();
+var noPass = new List<double>();
 long dinoBytes = 0;
 int moving = 0;
 float night = 0f;
@@ -82,6 +83,9 @@ for (int r = 0; r < rounds; r++)
             dino.AddRange(t);
             dinoBytes += bytes;
             night = game.FindFirst<TimeOfDay>()!.value();
+            // For the report: what the colour-curve pass itself costs in this window.
+            game.FindFirst<ColorCurveEffect>()!.Enabled = false;
+            noPass.AddRange(Measure(framesPerRound).Times);
             if (r == 0 && Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
             {
                 Directory.CreateDirectory(shots);
@@ -101,6 +105,7 @@ Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
 Console.WriteLine(FormattableString.Invariant($"median frame: runner {dm:F2} ms, empty {em:F2} ms, ratio {dm / em:F2} (limit 2)"));
 Console.WriteLine(FormattableString.Invariant($"p99 frame:    runner {d99:F2} ms, empty {e99:F2} ms, ratio {d99 / e99:F2} (limit 3)"));
 Console.WriteLine(FormattableString.Invariant($"managed bytes allocated per running frame: {perFrame:F0} (goal under 1024)"));
+Console.WriteLine(FormattableString.Invariant($"for comparison, the runner with the colour-curve pass off: median {Percentile(noPass, 0.5):F2} ms, p99 {Percentile(noPass, 0.99):F2} ms"));
 try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 return dm / em <= 2 && d99 / e99 <= 3 && moving >= 30 ? 0 : 1;
 

@@ -40,6 +40,19 @@ public sealed partial class Game
         }
     }
 
+    /// <summary>The end of this frame will destroy something or load a scene, so a redraw after it would differ from what was drawn.</summary>
+    internal bool ChangesAtFrameEnd
+    {
+        get
+        {
+            if (Scenes.IsLoadPending) return true;
+            var now = Time.Now;
+            foreach (var entry in destroyQueue)
+                if (entry.Due <= now) return true;
+            return false;
+        }
+    }
+
     internal void OnObjectDeactivated(SceneObject obj) => Routines.StopWhere(r => r.Owner.Object == obj);
 
     private void ApplyDestroys()

@@ -140,6 +140,8 @@ public class CalculatorScreenTests
         quiz.selectAnswer3();
         s.Seconds(2.5f);
         Assert.Equal(CalculatorScreen.WrongColor, quiz.i3!.Color);
+        // The credit crosses a real socket: wait for it rather than for a count of frames.
+        s.RunUntil(() => s.CoinRequests.Count > 0, "the credit");
         Assert.Single(s.CoinRequests);
     }
 

@@ -69,6 +69,24 @@ public class RunEndTests
         Assert.False(dino.Hits.Stopped);
     }
 
+    [Fact]
+    public void A_key_pressed_in_the_frame_of_the_hit_does_not_restart()
+    {
+        using var dino = new DinoSceneApp();
+        dino.RunUntilStarted();
+        var o = dino.Game.Templates.Copy(dino.Level.obstacles[0], new Vector3(0.2f, 0f, 0f), Quaternion.Identity);
+        o.GetComponent<MoveRelatively>()!.level = dino.Level;
+        o.GetComponent<DestroyOnLeftEdge>()!.ground = dino.Home.Object("Ground");
+        int loads = dino.Game.Scenes.LoadCount;
+
+        // Frames of one physics step each: the press arrives with the frame whose step makes the hit.
+        dino.Game.Input.Scripted.Tap(Key.Enter).Idle(3);
+        for (int i = 0; i < 5; i++) dino.Game.RunFrame(dino.Game.Time.FixedDelta);
+
+        Assert.True(dino.Hits.Stopped);
+        Assert.Equal(loads, dino.Game.Scenes.LoadCount);
+    }
+
     [Theory]
     [InlineData("QuitGame", 0)]
     [InlineData("loadWheel", 2)]

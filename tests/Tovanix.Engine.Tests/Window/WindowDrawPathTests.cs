@@ -16,18 +16,62 @@ public sealed class WindowDrawPathTests(ITestOutputHelper output)
     [WindowFact]
     public void Straight_and_letterboxed_windows_show_the_same_picture_as_the_screenshot() => ChildProcess.Run(GetType(), nameof(ShowsOnePictureEitherWay), output);
 
-    internal void ShowsOnePictureEitherWay()
+    [WindowFact]
+    public void A_screenshot_after_a_frame_that_ends_in_a_destroy_shows_the_frame_as_drawn() => ChildProcess.Run(GetType(), nameof(ShowsTheFrameBeforeItsDestroys), output);
+
+    internal void ShowsTheFrameBeforeItsDestroys()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tovanix-window-tests");
-        Directory.CreateDirectory(dir);
-        using var game = new Game(new GameOptions
+        using var game = Open();
+        var scene = new SmokeScene(game);
+        scene.Effect.Enabled = false;
+        for (int i = 0; i < 3; i++) game.RunFrame(1f / 60f);
+
+        game.Destroy(game.FindObject("Red"));
+        game.RunFrame(1f / 60f);
+        var drawn = Save(game, "draw-path-before-destroy.png");
+        game.RunFrame(1f / 60f);
+        var after = Save(game, "draw-path-after-destroy.png");
+
+        var red = drawn.At(SmokeScene.RedOverBluePoint);
+        Assert.True(red.R > 200 && red.B < 60, $"the red sprite was still drawn in the frame that destroyed it: {red}");
+        var blue = after.At(SmokeScene.RedOverBluePoint);
+        Assert.True(blue.B > 200 && blue.R < 60, $"the blue sprite shows once the red one is gone: {blue}");
+    }
+
+    private static Game Open()
+    {
+        var game = new Game(new GameOptions
         {
             Backend = new RaylibBackend(new WindowOptions { Title = Title, Audio = false }),
-            DataDir = Path.Combine(dir, Guid.NewGuid().ToString("N")),
+            DataDir = Path.Combine(Dir, Guid.NewGuid().ToString("N")),
             LogToConsole = false,
             RethrowComponentErrors = true,
         });
         game.Backend.Open(game);
+        return game;
+    }
+
+    private static string Dir
+    {
+        get
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "tovanix-window-tests");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    private Pixels Save(Game game, string name)
+    {
+        var path = Path.Combine(Dir, name);
+        Assert.True(game.Backend.TrySaveScreenshot(path, out var reason), reason);
+        output.WriteLine($"screenshot: {path}");
+        return Pixels.Load(path);
+    }
+
+    internal void ShowsOnePictureEitherWay()
+    {
+        using var game = Open();
         var scene = new SmokeScene(game);
         scene.SetNight(0.25f);
         var text = scene.Label.Text;
@@ -35,34 +79,32 @@ public sealed class WindowDrawPathTests(ITestOutputHelper output)
         foreach (var effect in new[] { false, true })
         {
             scene.Effect.Enabled = effect;
-            var straight = Shoot(game, Path.Combine(dir, $"draw-path-straight-{effect}.png"));
+            var straight = Shoot(game, $"draw-path-straight-{effect}.png");
             // What the window shows is what the screenshot redrew.
             AssertWindowShows(game, straight, left: 0);
 
             scene.Label.Text = "Changed 7";
-            var changed = Shoot(game, Path.Combine(dir, $"draw-path-changed-{effect}.png"));
+            var changed = Shoot(game, $"draw-path-changed-{effect}.png");
             Assert.True(Differing(straight, changed, SmokeScene.TextArea) > 50, "the label is laid out again when its text changes");
             scene.Label.Text = text;
         }
 
         // Twice as wide: bars on both sides, the canvas drawn into its texture and copied out.
         scene.Effect.Enabled = false;
-        var reference = Pixels.Load(Path.Combine(dir, "draw-path-straight-False.png"));
+        var reference = Pixels.Load(Path.Combine(Dir, "draw-path-straight-False.png"));
         RL.SetWindowPosition(0, 0);   // the screen must hold the whole window for it to be read back
         RL.SetWindowSize(1080, 960);
         for (int i = 0; i < 100 && RL.GetScreenWidth() != 1080; i++) game.RunFrame(1f / 60f);
         Assert.Equal(1080, RL.GetScreenWidth());
-        var boxed = Shoot(game, Path.Combine(dir, "draw-path-letterboxed.png"));
+        var boxed = Shoot(game, "draw-path-letterboxed.png");
         Assert.Equal(0, reference.CountDifferent(boxed));
         AssertWindowShows(game, reference, left: 270);
     }
 
-    private Pixels Shoot(Game game, string path)
+    private Pixels Shoot(Game game, string name)
     {
         for (int i = 0; i < 3; i++) game.RunFrame(1f / 60f);
-        Assert.True(game.Backend.TrySaveScreenshot(path, out var reason), reason);
-        output.WriteLine($"screenshot: {path}");
-        return Pixels.Load(path);
+        return Save(game, name);
     }
 
     // The window may lag a frame behind what was drawn; the scene stands still, so a few frames settle it.

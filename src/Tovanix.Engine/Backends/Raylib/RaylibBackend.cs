@@ -94,10 +94,12 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         if (!open || Environment.CurrentManagedThreadId != mainThread) return;
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        if (ShowsCanvasAsIs())
+        if (ShowsCanvasAsIs() && !game.ChangesAtFrameEnd)
         {
             // Pixel for pixel: drawing into the canvas texture and copying it out would cost a full-window
-            // pass (and a wait for the rasteriser) that changes no pixel. Screenshots redraw the canvas instead.
+            // pass (and a wait for the rasteriser) that changes no pixel. A screenshot redraws the canvas
+            // instead, which shows the same unless the frame's end destroys something or loads a scene:
+            // those frames still go through the canvas.
             RL.BeginDrawing();
             Compose(game, intoCanvas: false);
             RL.EndDrawing();
