@@ -155,4 +155,20 @@ public class AdminTests
         Assert.Equal(0, (await Admin(app, "unblock", key)).Code);
         Assert.Equal((System.Net.HttpStatusCode.OK, "505"), await app.CoinAsync(key, "5"));
     }
+
+    [Fact]
+    public async Task A_blocked_referrer_gets_no_referral_bonus_while_the_new_player_keeps_theirs()
+    {
+        await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, ServerApp.QuickHits(40));
+        var referrer = await app.RegisterAsync("device-ref");
+        var code = await app.PostOkAsync("/earn/FetchReferCode.php", ("Email", referrer));
+        var newcomer = await app.RegisterAsync("device-new", code);
+        Assert.Equal(0, (await Admin(app, "block", code, "fake referrals")).Code);
+
+        await app.StartRunAsync(newcomer);
+        for (var i = 0; i < 3; i++)
+            await app.CoinAsync(newcomer, "40");
+        Assert.Equal(170, await app.CoinsAsync(newcomer)); // 120 played and the bonus
+        Assert.Equal(0, await app.CoinsAsync(referrer));
+    }
 }

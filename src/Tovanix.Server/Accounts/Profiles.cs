@@ -89,7 +89,9 @@ internal static class Referrals
         if (rules.ReferralBonus <= 0)
             return null;
         var moved = await s.MoveCoinsAsync(user.Id, rules.ReferralBonus, "referral bonus", null, nowMs);
-        await s.MoveCoinsAsync(referrerId, rules.ReferralBonus, "referral bonus", null, nowMs);
+        // A blocked player is credited nothing, this bonus included; the referred player keeps theirs.
+        if (await s.GetBlockAsync(referrerId) is null)
+            await s.MoveCoinsAsync(referrerId, rules.ReferralBonus, "referral bonus", null, nowMs);
         return moved?.Balance;
     }
 }
