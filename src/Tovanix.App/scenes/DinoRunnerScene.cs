@@ -142,7 +142,7 @@ public static class DinoRunnerScene
 
         // Clouds already in the sky when the run starts, drifting on their own: small ones high and slow, big ones low and faster.
         var cloudSizes = new[] { 14f, 11f, 8f };
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 14; i++)
         {
             int size = i % 3;
             var c = Picture(game, "DriftCloud", RunnerSprites.Centred(RunnerSprites.Cloud, "Cloud", cloudSizes[size]), CloudOrder - 2 + size);
@@ -151,7 +151,7 @@ public static class DinoRunnerScene
         }
         // A flock far away, crossing the sky now and then.
         var flock = new[] { RunnerSprites.Centred(RunnerSprites.FlockA, "FlockA", 10f), RunnerSprites.Centred(RunnerSprites.FlockB, "FlockB", 10f) };
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 8; i++)
         {
             var b = Picture(game, "FarBird", flock[0], FarOrder + 1);
             b.Transform.Position = new Vector3(9f + (i % 3) * 0.9f + i * 0.35f, 7.2f + (i * 0.55f % 1.4f), 0f);
