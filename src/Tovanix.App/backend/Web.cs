@@ -31,6 +31,10 @@ public sealed partial class Web : Component
     public int myCoins;
     public int GameChances;
     public int BoxGameChances;
+
+    /// <summary>The server has answered the runners' chances at least once; until then the counts above mean nothing yet.</summary>
+    public bool GameChancesTold { get; private set; }
+    public bool BoxGameChancesTold { get; private set; }
     public int DailyWinLeft;
     public string myReferCode = "";
     public static Web? w;

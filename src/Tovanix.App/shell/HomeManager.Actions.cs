@@ -36,12 +36,33 @@ public sealed partial class HomeManager
     private bool dailyWinBusy;
     private bool dailyWinWaitsForCount;
 
+    // A runner's Play tapped before its chances were told waits for them, with "Loading…" shown.
+    private string? launchWaitsForCount;
+
     protected override void OnFrame()
     {
-        if (!dailyWinWaitsForCount || Web.w is not { } web || !Present.Is(web) || !web.DailyWinTold) return;
+        if (Web.w is not { } web || !Present.Is(web)) return;
+        if (launchWaitsForCount is { } launch && (launch == nameof(LaunchGame) ? web.GameChancesTold : web.BoxGameChancesTold))
+        {
+            launchWaitsForCount = null;
+            // A panel the player closed meanwhile means they gave up on it; the next tap checks again.
+            if (Present.Is(DailyWinPanel) && DailyWinPanel.ActiveSelf)
+            {
+                if (launch == nameof(LaunchGame)) LaunchGame();
+                else LaunchBoxGame();
+            }
+        }
+        if (!dailyWinWaitsForCount || !web.DailyWinTold) return;
         dailyWinWaitsForCount = false;
         // A panel the player closed meanwhile stays closed; the next tap checks again.
         if (Present.Is(DailyWinPanel) && DailyWinPanel.ActiveSelf && DailyWinLabel is { } label) TakeDailyWin(web, label);
+    }
+
+    private bool WaitForChances(bool told, string operation)
+    {
+        if (told) return false;
+        if (ShowMessage(LoadingText, operation, out _)) launchWaitsForCount = operation;
+        return true;
     }
 
     private void TakeDailyWin(Web web, Label label)
@@ -78,6 +99,7 @@ public sealed partial class HomeManager
     public void LaunchGame()
     {
         if (!WebPresent(nameof(LaunchGame), out var web)) return;
+        if (WaitForChances(web.GameChancesTold, nameof(LaunchGame))) return;
         if (web.GameChances <= 0)
         {
             ShowMessage(ChancesFinishedText, nameof(LaunchGame), out _);
@@ -95,6 +117,7 @@ public sealed partial class HomeManager
     public void LaunchBoxGame()
     {
         if (!WebPresent(nameof(LaunchBoxGame), out var web)) return;
+        if (WaitForChances(web.BoxGameChancesTold, nameof(LaunchBoxGame))) return;
         if (web.BoxGameChances > 0)
         {
             Game.Scenes.Load(BoxRunnerScene);

@@ -133,6 +133,28 @@ public class HomeManagerTests
         Assert.Equal(scene == 1, destroyed);
     }
 
+    [Theory]
+    [InlineData("LaunchGame", "/earn/FetchGame.php", "2", 1)]
+    [InlineData("LaunchGame", "/earn/FetchGame.php", "0", 0)]
+    [InlineData("LaunchBoxGame", "/earn/FetchBoxGame.php", "2", 3)]
+    [InlineData("LaunchBoxGame", "/earn/FetchBoxGame.php", "0", 0)]
+    public void A_runner_tapped_before_its_chances_came_waits_for_them(string button, string path, string answer, int scene)
+    {
+        using var app = new HomeSceneApp();
+        var chances = app.Backend.Hold(path, answer);
+        app.Start(HomeSceneApp.UserKey);
+        app.App.RunUntil(() => app.Object("HomeScreen").ActiveSelf, "the home screen");
+
+        app.Click(button);
+        app.App.RunFrames(2);
+        Assert.Equal(0, app.Game.Scenes.ActiveIndex);
+        Assert.Equal(HomeManager.LoadingText, app.Text("DailyWinLabel"));
+
+        chances();
+        if (scene == 0) app.App.RunUntil(() => app.Text("DailyWinLabel") == HomeManager.ChancesFinishedText, "the runner's refusal");
+        else app.App.RunUntil(() => app.Game.Scenes.ActiveIndex == scene, $"scene {scene}");
+    }
+
     [Fact]
     public void LaunchGame_with_fewer_than_three_listed_objects_stays_home()
     {

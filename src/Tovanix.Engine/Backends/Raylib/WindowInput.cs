@@ -17,6 +17,14 @@ internal sealed class WindowInput : IDisposable
     private readonly ButtonLedger ledger = new();
     private readonly List<bool> drained = new();
     private readonly HashSet<KeyboardKey> tappedKeys = new();
+    // Kept, so a frame with no typing allocates nothing.
+    private readonly System.Text.StringBuilder typed = new();
+
+    private static void AppendCodePoint(System.Text.StringBuilder to, int codePoint)
+    {
+        if (codePoint <= 0xFFFF) to.Append((char)codePoint);
+        else if (codePoint <= 0x10FFFF) to.Append(char.ConvertFromUtf32(codePoint));
+    }
 
     public void Poll(InputState input, Game game, Letterbox box)
     {
@@ -37,9 +45,9 @@ internal sealed class WindowInput : IDisposable
         }
 
         bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-        var typed = new System.Text.StringBuilder();
+        typed.Clear();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
-            if (!ctrl && c >= 32) typed.Append(char.ConvertFromUtf32(c));
+            if (!ctrl && c >= 32) AppendCodePoint(typed, c);
         if (typed.Length > 0) input.TypeText(typed.ToString());
         if (ctrl && RL.IsKeyPressed(KeyboardKey.V) && ClipboardText() is { Length: > 0 } paste) input.Paste(paste);
 
