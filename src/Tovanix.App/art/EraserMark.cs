@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>One eraser mark of the scratch card: it uncovers the cover where it landed for as long as it lives.</summary>
 public sealed class EraserMark : Component

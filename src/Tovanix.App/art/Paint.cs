@@ -1,6 +1,6 @@
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>Small drawing steps on a texture's pixels: straight-alpha blending and soft-edged shapes.</summary>
 public static class Paint

@@ -4,7 +4,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>
 /// Shows a round picture turned by its object's rotation about z (positive turns anticlockwise on

@@ -1,6 +1,6 @@
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>The scratch card's pictures, drawn in code.</summary>
 public static class ScratchArt

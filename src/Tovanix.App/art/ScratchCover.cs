@@ -4,7 +4,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>
 /// The silver layer over the scratch card's prize. Each live eraser mark clears a soft disc where it

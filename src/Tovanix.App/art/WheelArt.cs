@@ -1,6 +1,6 @@
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>
 /// The spin wheel's pictures, drawn in code. Segment k of the face spans 36k to 36k + 36 degrees

@@ -1,7 +1,7 @@
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.art;
+namespace Tovanix.App.Art;
 
 /// <summary>
 /// Keeps the prize labels of the wheel on their segments as the wheel turns. Labels stay upright; label k

@@ -1,4 +1,4 @@
-using Tovanix.App.art;
+using Tovanix.App.Art;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 

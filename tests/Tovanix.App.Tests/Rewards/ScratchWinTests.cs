@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovanix.App.art;
+using Tovanix.App.Art;
 
 namespace Tovanix.App.Tests.Rewards;
 

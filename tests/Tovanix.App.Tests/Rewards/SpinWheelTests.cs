@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovanix.App.art;
+using Tovanix.App.Art;
 using Tovanix.App.scenes;
 using Tovanix.Engine.UI;
 
