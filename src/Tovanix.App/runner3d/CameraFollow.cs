@@ -21,11 +21,11 @@ public sealed class CameraFollow : Component
         float wantedHeight = targetPosition.Y + m_height;
         float currentAngle = Rotations.Yaw(Transform.Rotation);
         float currentHeight = Transform.Position.Y;
-        currentAngle = Rotations.LerpAngle(currentAngle, wantedAngle, m_rotationDamping * dt);
+        currentAngle = Rotations.BlendAngle(currentAngle, wantedAngle, m_rotationDamping * dt);
         currentHeight = currentHeight + (wantedHeight - currentHeight) * Math.Clamp(m_heightDamping * dt, 0f, 1f);
         var position = targetPosition - System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, Rotations.AboutUp(currentAngle)) * m_distance;
         position.Y = currentHeight;
         Transform.Position = position;
-        Transform.Rotation = Rotations.LookRotation(targetPosition - position, System.Numerics.Vector3.UnitY);
+        Transform.Rotation = Rotations.Facing(targetPosition - position, System.Numerics.Vector3.UnitY);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ScreenShake : Singleton<ScreenShake>
         var random = RunnerRandom.Source;
         while (shakeIntensity > 0f)
         {
-            t.Position = originPosition + Rotations.InsideUnitSphere(random) * shakeIntensity;
+            t.Position = originPosition + Rotations.RandomInBall(random) * shakeIntensity;
             float a = Jitter(random, shakeIntensity), b = Jitter(random, shakeIntensity);
             float c = Jitter(random, shakeIntensity), d = Jitter(random, shakeIntensity);
             // The transform normalises what it is given, so the jolt stays a pure rotation.

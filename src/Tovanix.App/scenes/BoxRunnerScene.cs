@@ -186,7 +186,7 @@ public static class BoxRunnerScene
     {
         var obj = game.CreateObject("Main Camera");
         obj.Transform.Position = new Vector3(0f, 6.2f, -9f);
-        obj.Transform.Rotation = Rotations.LookRotation(target.Position - obj.Transform.Position, Vector3.UnitY);
+        obj.Transform.Rotation = Rotations.Facing(target.Position - obj.Transform.Position, Vector3.UnitY);
         var camera = obj.AddComponent<Camera>();
         camera.Orthographic = false;
         camera.FieldOfView = 60f;

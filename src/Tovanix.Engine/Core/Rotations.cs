@@ -9,7 +9,7 @@ namespace Tovanix.Engine;
 public static class Rotations
 {
     /// <summary>The rotation that turns +z to <paramref name="forward"/> with +y as near <paramref name="up"/> as it can be.</summary>
-    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    public static Quaternion Facing(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
         var f = Vector3.Normalize(forward);
@@ -38,7 +38,7 @@ public static class Rotations
     public static Quaternion AboutUp(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (MathF.PI / 180f));
 
     /// <summary>From <paramref name="from"/> toward <paramref name="to"/> by <paramref name="t"/> (clamped to 0..1), the shorter way round.</summary>
-    public static float LerpAngle(float from, float to, float t)
+    public static float BlendAngle(float from, float to, float t)
     {
         float delta = (to - from) % 360f;
         if (delta < 0f) delta += 360f;
@@ -47,7 +47,7 @@ public static class Rotations
     }
 
     /// <summary>A uniformly random point inside the ball of radius 1.</summary>
-    public static Vector3 InsideUnitSphere(Random random)
+    public static Vector3 RandomInBall(Random random)
     {
         while (true)
         {

@@ -11,9 +11,9 @@ public class RotationsTests
 
     [Theory]
     [MemberData(nameof(Directions))]
-    public void LookRotation_turns_forward_onto_the_direction_and_keeps_up_upward(Vector3 direction)
+    public void Facing_turns_forward_onto_the_direction_and_keeps_up_upward(Vector3 direction)
     {
-        var q = Rotations.LookRotation(direction, Vector3.UnitY);
+        var q = Rotations.Facing(direction, Vector3.UnitY);
         var forward = Vector3.Transform(Vector3.UnitZ, q);
         Assert.True(Vector3.Distance(Vector3.Normalize(direction), forward) < 1e-4f, $"forward {forward}");
         if (MathF.Abs(Vector3.Normalize(direction).Y) < 0.99f)
@@ -29,9 +29,9 @@ public class RotationsTests
     [InlineData(10f, 350f, 0.5f, 0f)]
     [InlineData(0f, 90f, 2f, 90f)]
     [InlineData(0f, 90f, -1f, 0f)]
-    public void LerpAngle_goes_the_short_way_round_and_clamps(float from, float to, float t, float expected)
+    public void BlendAngle_goes_the_short_way_round_and_clamps(float from, float to, float t, float expected)
     {
-        Assert.Equal(expected, Rotations.LerpAngle(from, to, t), 1e-3f);
+        Assert.Equal(expected, Rotations.BlendAngle(from, to, t), 1e-3f);
     }
 
     [Theory]
