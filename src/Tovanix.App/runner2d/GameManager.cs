@@ -39,6 +39,12 @@ public sealed class GameManager : Component
 
     protected override void OnFrame()
     {
+        // The back key leaves the run, as the Home button does.
+        if (Game.Input.BackPressed)
+        {
+            QuitGame();
+            return;
+        }
         // Shows the balance as the server last answered it; the text is made only when it changes.
         if (myCoinLabel is null || !Present.Is(Web.w) || shownCoins == Web.w.myCoins) return;
         shownCoins = Web.w.myCoins;

@@ -81,7 +81,8 @@ public sealed class HitObstacles : Component
     private bool RestartPressed()
     {
         var input = Game.Input;
-        if (Game.Time.FrameCount <= hitFrame || !input.AnyDownThisFrame) return false;
+        // The back key is the way home, never a restart.
+        if (Game.Time.FrameCount <= hitFrame || !input.AnyDownThisFrame || input.BackPressed) return false;
         return !input.PointerDownThisFrame || Game.Ui.HitTest(input.PointerPosition) is null;
     }
 

@@ -102,6 +102,24 @@ public class RunEndTests
         Assert.Equal(1f, dino.Game.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_goes_home_from_a_run_or_an_ended_run(bool ended)
+    {
+        using var dino = new DinoSceneApp();
+        if (ended) dino.RunUntilHit();
+        else dino.RunUntilStarted();
+        var loads = dino.Game.Scenes.LoadCount;
+
+        dino.Game.Input.Scripted.Tap(Tovanix.Engine.Input.Key.Escape);
+        dino.App.RunFrames(3);
+
+        Assert.Equal(0, dino.Game.Scenes.ActiveIndex);
+        Assert.Equal(loads + 1, dino.Game.Scenes.LoadCount);
+        Assert.Equal(1f, dino.Game.Time.TimeScale);
+    }
+
     [Fact]
     public void Last_chance_spent_sends_the_player_home_with_the_clock_running()
     {
