@@ -1,29 +1,14 @@
 namespace Tovanix.App;
 
-public enum WalletOutcome
-{
-    /// <summary>The server applied the request; <see cref="WalletAnswer.Value"/> is its answer.</summary>
-    Accepted,
-
-    /// <summary>The server turned the request down and changed nothing; <see cref="WalletAnswer.Reason"/> may say why.</summary>
-    Refused,
-
-    /// <summary>An answer came but could not be read, or came with a status that is neither success nor refusal.</summary>
-    Unreadable,
-
-    /// <summary>No answer: the request failed at the network level or ran out of time.</summary>
-    NetworkFailure,
-}
-
 /// <summary>How one coin or daily-win request ended, as handed to the screen that asked for it.</summary>
-public sealed record WalletAnswer(WalletOutcome Outcome, int Value, string Reason)
+public sealed record WalletAnswer(AnswerOutcome Outcome, int Value, string Reason)
 {
-    public bool IsAccepted => Outcome == WalletOutcome.Accepted;
+    public bool IsAccepted => Outcome == AnswerOutcome.Accepted;
 
-    public static WalletAnswer Accepted(int value) => new(WalletOutcome.Accepted, value, "");
-    public static WalletAnswer Refused(string reason) => new(WalletOutcome.Refused, 0, reason);
-    public static WalletAnswer Unreadable(string reason) => new(WalletOutcome.Unreadable, 0, reason);
-    public static WalletAnswer NetworkFailure(string error) => new(WalletOutcome.NetworkFailure, 0, error);
+    public static WalletAnswer Accepted(int value) => new(AnswerOutcome.Accepted, value, "");
+    public static WalletAnswer Refused(string reason) => new(AnswerOutcome.Refused, 0, reason);
+    public static WalletAnswer Unreadable(string reason) => new(AnswerOutcome.Unreadable, 0, reason);
+    public static WalletAnswer NetworkFailure(string error) => new(AnswerOutcome.NetworkFailure, 0, error);
 
     public static WalletAnswer From(Tovanix.Engine.Net.WebRequest request) =>
         request.IsNetworkError ? NetworkFailure(request.Error) : AnswerReader.ReadWallet(request.StatusCode, request.Text);
@@ -31,8 +16,8 @@ public sealed record WalletAnswer(WalletOutcome Outcome, int Value, string Reaso
     /// <summary>What the player is told when a prize or a daily win did not come through.</summary>
     public string PlayerMessage => Outcome switch
     {
-        WalletOutcome.Refused => Reason.Length > 0 ? Reason : DailyLimitReached,
-        WalletOutcome.NetworkFailure => NoConnection,
+        AnswerOutcome.Refused => Reason.Length > 0 ? Reason : DailyLimitReached,
+        AnswerOutcome.NetworkFailure => NoConnection,
         _ => ServerTrouble,
     };
 

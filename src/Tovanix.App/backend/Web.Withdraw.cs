@@ -61,7 +61,7 @@ public sealed partial class Web
         {
             Game.Log.Write(request.Text);
             answer = AnswerReader.ReadWithdraw(request.StatusCode, request.Text);
-            if (answer.Outcome == WithdrawOutcome.Unreadable) Stopped(name, answer.Reason);
+            if (answer.Outcome == AnswerOutcome.Unreadable) Stopped(name, answer.Reason);
         }
         if (Require(WithdrawScreen.w, "WithdrawScreen.w", name)) WithdrawScreen.w.OnWithdrawAnswer(answer);
     }

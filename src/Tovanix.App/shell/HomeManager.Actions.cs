@@ -80,7 +80,7 @@ public sealed partial class HomeManager
             if (!taken.IsAccepted)
             {
                 dailyWinBusy = false;
-                TellDailyWin(taken.Outcome == WalletOutcome.Refused && taken.Reason.Length == 0 ? TomorrowText : taken.PlayerMessage);
+                TellDailyWin(taken.Outcome == AnswerOutcome.Refused && taken.Reason.Length == 0 ? TomorrowText : taken.PlayerMessage);
                 return;
             }
             web.FetchCoin("20", credited =>

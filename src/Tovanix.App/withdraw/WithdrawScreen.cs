@@ -173,13 +173,13 @@ public sealed class WithdrawScreen : Component
         pendingPrice = null;
         switch (answer.Outcome)
         {
-            case WithdrawOutcome.Accepted:
+            case AnswerOutcome.Accepted:
                 Accepted(price);
                 break;
-            case WithdrawOutcome.Refused:
+            case AnswerOutcome.Refused:
                 Notify(WithdrawMessages.Refused(answer.Reason));
                 break;
-            case WithdrawOutcome.NetworkFailure:
+            case AnswerOutcome.NetworkFailure:
                 Notify(WithdrawMessages.NoConnection);
                 break;
             default:

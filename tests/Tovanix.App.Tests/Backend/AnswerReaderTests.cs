@@ -79,48 +79,48 @@ public class AnswerReaderTests
     }
 
     [Theory]
-    [InlineData(200, "125", WalletOutcome.Accepted, 125, "")]
-    [InlineData(200, "125\n", WalletOutcome.Accepted, 125, "")]
-    [InlineData(200, "OK", WalletOutcome.Unreadable, 0, "not an integer")]
-    [InlineData(409, "125", WalletOutcome.Refused, 0, "")]
-    [InlineData(409, "no spin left today", WalletOutcome.Refused, 0, "no spin left today")]
-    [InlineData(409, "ERR:prize above the wheel's largest", WalletOutcome.Refused, 0, "prize above the wheel's largest")]
-    [InlineData(429, "too many requests\n", WalletOutcome.Refused, 0, "too many requests")]
-    [InlineData(403, "<html>\n<body>forbidden</body>", WalletOutcome.Refused, 0, "")]
-    [InlineData(500, "125", WalletOutcome.Unreadable, 0, "HTTP status 500")]
-    [InlineData(302, "", WalletOutcome.Unreadable, 0, "HTTP status 302")]
-    public void Wallet_answers(int status, string text, WalletOutcome outcome, int value, string reason)
+    [InlineData(200, "125", AnswerOutcome.Accepted, 125, "")]
+    [InlineData(200, "125\n", AnswerOutcome.Accepted, 125, "")]
+    [InlineData(200, "OK", AnswerOutcome.Unreadable, 0, "not an integer")]
+    [InlineData(409, "125", AnswerOutcome.Refused, 0, "")]
+    [InlineData(409, "no spin left today", AnswerOutcome.Refused, 0, "no spin left today")]
+    [InlineData(409, "ERR:prize above the wheel's largest", AnswerOutcome.Refused, 0, "prize above the wheel's largest")]
+    [InlineData(429, "too many requests\n", AnswerOutcome.Refused, 0, "too many requests")]
+    [InlineData(403, "<html>\n<body>forbidden</body>", AnswerOutcome.Refused, 0, "")]
+    [InlineData(500, "125", AnswerOutcome.Unreadable, 0, "HTTP status 500")]
+    [InlineData(302, "", AnswerOutcome.Unreadable, 0, "HTTP status 302")]
+    public void Wallet_answers(int status, string text, AnswerOutcome outcome, int value, string reason)
     {
         var answer = AnswerReader.ReadWallet(status, text);
         Assert.Equal((outcome, value, reason), (answer.Outcome, answer.Value, answer.Reason));
     }
 
     [Theory]
-    [InlineData(WalletOutcome.Refused, "", "Daily limit reached")]
-    [InlineData(WalletOutcome.Refused, "no spin left today", "no spin left today")]
-    [InlineData(WalletOutcome.NetworkFailure, "Connection refused", "Could not reach the server")]
-    [InlineData(WalletOutcome.Unreadable, "HTTP status 500", "Server trouble, try again later")]
-    public void What_the_player_is_told_when_a_credit_did_not_come_through(WalletOutcome outcome, string reason, string told)
+    [InlineData(AnswerOutcome.Refused, "", "Daily limit reached")]
+    [InlineData(AnswerOutcome.Refused, "no spin left today", "no spin left today")]
+    [InlineData(AnswerOutcome.NetworkFailure, "Connection refused", "Could not reach the server")]
+    [InlineData(AnswerOutcome.Unreadable, "HTTP status 500", "Server trouble, try again later")]
+    public void What_the_player_is_told_when_a_credit_did_not_come_through(AnswerOutcome outcome, string reason, string told)
     {
         Assert.Equal(told, new WalletAnswer(outcome, 0, reason).PlayerMessage);
     }
 
     [Theory]
-    [InlineData(200, "OK:17", WithdrawOutcome.Accepted, "")]
-    [InlineData(200, "OK:17\n", WithdrawOutcome.Accepted, "")]
-    [InlineData(400, "ERR:not enough coins", WithdrawOutcome.Refused, "not enough coins")]
-    [InlineData(400, "ERR:Detail must be 3 to 64 characters", WithdrawOutcome.Refused, "Detail must be 3 to 64 characters")]
-    [InlineData(200, "ERR:unknown card", WithdrawOutcome.Refused, "unknown card")]
-    [InlineData(500, "OK:17", WithdrawOutcome.Unreadable, "HTTP status 500")]
-    [InlineData(500, "<html>error</html>", WithdrawOutcome.Unreadable, "HTTP status 500")]
-    [InlineData(200, "OK", WithdrawOutcome.Unreadable, "unreadable answer")]
-    [InlineData(200, "OK:", WithdrawOutcome.Unreadable, "unreadable answer")]
-    [InlineData(200, "OK|17", WithdrawOutcome.Unreadable, "unreadable answer")]
-    [InlineData(400, "ERR|not enough coins", WithdrawOutcome.Unreadable, "HTTP status 400")]
-    [InlineData(200, "100|1000", WithdrawOutcome.Unreadable, "unreadable answer")]
-    [InlineData(200, "", WithdrawOutcome.Unreadable, "unreadable answer")]
-    [InlineData(200, "ok:17", WithdrawOutcome.Unreadable, "unreadable answer")]
-    public void Withdraw_answers(int status, string text, WithdrawOutcome outcome, string reason)
+    [InlineData(200, "OK:17", AnswerOutcome.Accepted, "")]
+    [InlineData(200, "OK:17\n", AnswerOutcome.Accepted, "")]
+    [InlineData(400, "ERR:not enough coins", AnswerOutcome.Refused, "not enough coins")]
+    [InlineData(400, "ERR:Detail must be 3 to 64 characters", AnswerOutcome.Refused, "Detail must be 3 to 64 characters")]
+    [InlineData(200, "ERR:unknown card", AnswerOutcome.Refused, "unknown card")]
+    [InlineData(500, "OK:17", AnswerOutcome.Unreadable, "HTTP status 500")]
+    [InlineData(500, "<html>error</html>", AnswerOutcome.Unreadable, "HTTP status 500")]
+    [InlineData(200, "OK", AnswerOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "OK:", AnswerOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "OK|17", AnswerOutcome.Unreadable, "unreadable answer")]
+    [InlineData(400, "ERR|not enough coins", AnswerOutcome.Unreadable, "HTTP status 400")]
+    [InlineData(200, "100|1000", AnswerOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "", AnswerOutcome.Unreadable, "unreadable answer")]
+    [InlineData(200, "ok:17", AnswerOutcome.Unreadable, "unreadable answer")]
+    public void Withdraw_answers(int status, string text, AnswerOutcome outcome, string reason)
     {
         var answer = AnswerReader.ReadWithdraw(status, text);
         Assert.Equal(outcome, answer.Outcome);

@@ -61,7 +61,7 @@ public class RealServerTests
         var raw = app.WaitForLog(e => e.StartsWith("ERR"), "the refusal");
         app.RunUntilIdle(seconds: 15);
 
-        Assert.Equal(WithdrawOutcome.Refused, AnswerReader.ReadWithdraw(400, raw).Outcome);
+        Assert.Equal(AnswerOutcome.Refused, AnswerReader.ReadWithdraw(400, raw).Outcome);
         Assert.DoesNotContain(app.Log, e => e.StartsWith("StoreWithdraw.php: answer not used"));
     }
 }
