@@ -26,7 +26,6 @@ public sealed partial class Web
     {
         if (!TryInteger(name, text, out var chances)) return;
         GameChances = chances;
-        GameChancesTold = true;
         if (Here(HomeManager.h)
             && !SetLabel(HomeManager.h.myGameTurnLabel, text + " Chances Left for Today", "HomeManager.myGameTurnLabel", name)) return;
         if (Here(UIMANAGER.ui))
@@ -43,7 +42,6 @@ public sealed partial class Web
     {
         if (!TryInteger(name, text, out var chances)) return;
         BoxGameChances = chances;
-        BoxGameChancesTold = true;
         if (Here(HomeManager.h)
             && !SetLabel(HomeManager.h.myBoxGameTurnLabel, text + " Chances Left for Today", "HomeManager.myBoxGameTurnLabel", name)) return;
         if (Here(uiBox.u))

@@ -83,9 +83,6 @@ public sealed partial class Web
 
     private IEnumerator fdw(string uri, string z, Action<WalletAnswer> heard) => DailyWinExchange(uri, z, heard);
 
-    /// <summary>True once a daily-win answer has arrived on this instance: until then DailyWinLeft is not the server's word.</summary>
-    public bool DailyWinTold { get; private set; }
-
     private long dailyWinSent;
     // Requests sent up to the moment the last take answered; the server may have counted any of them before the take.
     private long sentBeforeLastTake;
@@ -108,7 +105,6 @@ public sealed partial class Web
         }
         if (!TryInteger(name, text, out var left)) return;
         DailyWinLeft = left;
-        DailyWinTold = true;
         if (take) sentBeforeLastTake = dailyWinSent;
     }
 

@@ -29,13 +29,16 @@ public sealed partial class Web : Component
     public const string KeyHostStoreKey = "EmailHost";
 
     public int myCoins;
-    public int GameChances;
-    public int BoxGameChances;
+    private int gameChances, boxGameChances, dailyWinLeft;
 
-    /// <summary>The server has answered the runners' chances at least once; until then the counts above mean nothing yet.</summary>
-    public bool GameChancesTold { get; private set; }
-    public bool BoxGameChancesTold { get; private set; }
-    public int DailyWinLeft;
+    // Each count reads 0 until the server's first answer; the known flags tell "none left" from "not told
+    // yet", so an early tap waits instead of showing a limit nobody set.
+    public int GameChances { get => gameChances; set { gameChances = value; GameChancesKnown = true; } }
+    public int BoxGameChances { get => boxGameChances; set { boxGameChances = value; BoxGameChancesKnown = true; } }
+    public int DailyWinLeft { get => dailyWinLeft; set { dailyWinLeft = value; DailyWinKnown = true; } }
+    public bool GameChancesKnown { get; private set; }
+    public bool BoxGameChancesKnown { get; private set; }
+    public bool DailyWinKnown { get; private set; }
     public string myReferCode = "";
     public static Web? w;
     public string shareText = "";

@@ -24,7 +24,7 @@ public sealed partial class HomeManager
         if (!WebPresent(nameof(DailyWinCheck), out var web)) return;
         if (!ShowMessage(null, nameof(DailyWinCheck), out var label)) return;
         if (dailyWinBusy) return;
-        if (!web.DailyWinTold)
+        if (!web.DailyWinKnown)
         {
             label.Text = LoadingText;
             dailyWinWaitsForCount = true;
@@ -42,7 +42,7 @@ public sealed partial class HomeManager
     protected override void OnFrame()
     {
         if (Web.w is not { } web || !Present.Is(web)) return;
-        if (launchWaitsForCount is { } launch && (launch == nameof(LaunchGame) ? web.GameChancesTold : web.BoxGameChancesTold))
+        if (launchWaitsForCount is { } launch && (launch == nameof(LaunchGame) ? web.GameChancesKnown : web.BoxGameChancesKnown))
         {
             launchWaitsForCount = null;
             // A panel the player closed meanwhile means they gave up on it; the next tap checks again.
@@ -52,7 +52,7 @@ public sealed partial class HomeManager
                 else LaunchBoxGame();
             }
         }
-        if (!dailyWinWaitsForCount || !web.DailyWinTold) return;
+        if (!dailyWinWaitsForCount || !web.DailyWinKnown) return;
         dailyWinWaitsForCount = false;
         // A panel the player closed meanwhile stays closed; the next tap checks again.
         if (Present.Is(DailyWinPanel) && DailyWinPanel.ActiveSelf && DailyWinLabel is { } label) TakeDailyWin(web, label);
@@ -99,7 +99,7 @@ public sealed partial class HomeManager
     public void LaunchGame()
     {
         if (!WebPresent(nameof(LaunchGame), out var web)) return;
-        if (WaitForChances(web.GameChancesTold, nameof(LaunchGame))) return;
+        if (WaitForChances(web.GameChancesKnown, nameof(LaunchGame))) return;
         if (web.GameChances <= 0)
         {
             ShowMessage(ChancesFinishedText, nameof(LaunchGame), out _);
@@ -117,7 +117,7 @@ public sealed partial class HomeManager
     public void LaunchBoxGame()
     {
         if (!WebPresent(nameof(LaunchBoxGame), out var web)) return;
-        if (WaitForChances(web.BoxGameChancesTold, nameof(LaunchBoxGame))) return;
+        if (WaitForChances(web.BoxGameChancesKnown, nameof(LaunchBoxGame))) return;
         if (web.BoxGameChances > 0)
         {
             Game.Scenes.Load(BoxRunnerScene);

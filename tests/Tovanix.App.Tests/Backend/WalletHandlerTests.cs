@@ -30,10 +30,10 @@ public class WalletHandlerTests
         var releaseRead = app.Backend.Hold("/earn/FetchDailyWin.php", "1");
         web.FetchDailyWin("0");
         app.RunUntil(() => app.Backend.RequestsTo("/earn/FetchDailyWin.php").Count == 2, "the read");
-        Assert.False(web.DailyWinTold);
+        Assert.False(web.DailyWinKnown);
 
         take();
-        app.RunUntil(() => web.DailyWinTold, "the take's answer");
+        app.RunUntil(() => web.DailyWinKnown, "the take's answer");
         releaseRead();
         app.WaitForLog("FetchDailyWin.php: answer not used: sent before the last daily-win take answered");
 

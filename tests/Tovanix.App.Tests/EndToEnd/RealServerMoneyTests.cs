@@ -36,7 +36,7 @@ public class RealServerMoneyTests
             home.App.Game.Scenes.LoadNow(0);
             home.App.RunFrames(2);
             home.Click("tryLogin");
-            home.App.RunUntil(() => home.Manager.Object.ActiveInHierarchy && home.Web.DailyWinTold && home.Manager.SpinTurnKnown,
+            home.App.RunUntil(() => home.Manager.Object.ActiveInHierarchy && home.Web.DailyWinKnown && home.Manager.SpinTurnKnown,
                 "the home screen's answers", seconds: 15);
             home.App.RunUntilIdle(seconds: 15);
             return home;
