@@ -128,5 +128,10 @@ public sealed class ConsoleSession(ChromeDriver driver, string address)
         {
             return true;
         }
+        // Asked while the old page is being torn down, the driver may say so in other words.
+        catch (UnknownErrorException e) when (e.Message.Contains("does not belong to the document"))
+        {
+            return true;
+        }
     }
 }
