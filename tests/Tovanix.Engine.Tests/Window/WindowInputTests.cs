@@ -25,7 +25,17 @@ public sealed class WindowInputTests(ITestOutputHelper output)
     public void A_click_whose_press_and_release_fall_between_two_frames_counts_once()
     {
         if (!Tool.Exists("xdotool")) return; // only where the desktop tool to send them is installed
-        ChildProcess.Run(GetType(), nameof(QuickClick), output);
+        // The clicks go to whatever window is under the pointer: on the shared display another suite's
+        // window can open there, so this one gets a display of its own where it can.
+        ChildProcess.Run(GetType(), nameof(QuickClick), output, Tool.Exists("xvfb-run") ? OnOwnDisplay : null);
+    }
+
+    private static void OnOwnDisplay(System.Diagnostics.ProcessStartInfo info)
+    {
+        string[] inner = [info.FileName, .. info.ArgumentList];
+        info.FileName = "xvfb-run";
+        info.ArgumentList.Clear();
+        foreach (var arg in (string[])["-a", "-s", "-screen 0 1280x1024x24", .. inner]) info.ArgumentList.Add(arg);
     }
 
     private static Game OpenGame(WindowOptions? options = null)
