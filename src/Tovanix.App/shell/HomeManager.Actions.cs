@@ -80,7 +80,11 @@ public sealed partial class HomeManager
             if (!taken.IsAccepted)
             {
                 dailyWinBusy = false;
-                TellDailyWin(taken.Outcome == AnswerOutcome.Refused && taken.Reason.Length == 0 ? TomorrowText : taken.PlayerMessage);
+                // A refused take means today's win is gone (taken from another screen or device): no credit
+                // goes out, and the count is read again so Claim looks taken.
+                bool noneLeft = taken.Outcome == AnswerOutcome.Refused && taken.Reason.Length == 0;
+                if (noneLeft) web.FetchDailyWin("0");
+                TellDailyWin(noneLeft ? TomorrowText : taken.PlayerMessage);
                 return;
             }
             web.FetchCoin("20", credited =>
