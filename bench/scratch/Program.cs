@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tovanix.App;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Bench.Scratch;
 using Tovanix.Engine;
 

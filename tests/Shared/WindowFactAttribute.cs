@@ -7,12 +7,12 @@ namespace Tovanix.Tests.Shared;
 public sealed class WindowFactAttribute : FactAttribute
 {
     // Asked once, of the same check the window backend makes before it opens.
-    private static readonly Lazy<string?> reason = new(() =>
+    private static readonly Lazy<string?> Reason = new(() =>
         !OperatingSystem.IsLinux() ? "the window tests run on Linux under a virtual display"
         : RaylibBackend.DisplayProblem() is { } p ? p + " (run under xvfb-run)" : null);
 
     public WindowFactAttribute()
     {
-        if (reason.Value is { } why) Skip = why;
+        if (Reason.Value is { } why) Skip = why;
     }
 }

@@ -16,7 +16,7 @@ public class CreditRuleTests
         public override string ToString() => Name;
     }
 
-    private static readonly Case[] cases =
+    private static readonly Case[] Table =
     [
         new("no run open", null, 0, 0, false, null, false),
         new("before the start delay", 999, 0, 0, false, null, false),
@@ -38,7 +38,7 @@ public class CreditRuleTests
     public static TheoryData<StoreKind, Case> Cases()
     {
         var data = new TheoryData<StoreKind, Case>();
-        foreach (var c in cases)
+        foreach (var c in Table)
         {
             data.Add(StoreKind.Sqlite, c);
             data.Add(StoreKind.Postgres, c);

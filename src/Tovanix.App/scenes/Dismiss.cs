@@ -1,7 +1,7 @@
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Marks a panel or screen that the back key closes, and the button that closes it.</summary>
 public sealed class Dismiss : Component

@@ -10,7 +10,7 @@ namespace Tovanix.Server.Storage;
 /// </summary>
 public sealed class PostgresStore : IStore
 {
-    private const long migration_lock = 0x746F76616E6978; // any constant shared by every instance
+    private const long MigrationLock = 0x746F76616E6978; // any constant shared by every instance
     private readonly NpgsqlDataSource source;
     private readonly PostgresCreditBatcher credits;
     private readonly TimeSpan patience;
@@ -57,7 +57,7 @@ public sealed class PostgresStore : IStore
     private async Task MigrateAsync(CancellationToken ct)
     {
         await using var connection = await source.OpenConnectionAsync(ct);
-        await using (var lockCmd = new NpgsqlCommand($"SELECT pg_advisory_lock({migration_lock})", connection))
+        await using (var lockCmd = new NpgsqlCommand($"SELECT pg_advisory_lock({MigrationLock})", connection))
             await lockCmd.ExecuteNonQueryAsync(ct);
         try
         {
@@ -78,7 +78,7 @@ public sealed class PostgresStore : IStore
         }
         finally
         {
-            await using var unlock = new NpgsqlCommand($"SELECT pg_advisory_unlock({migration_lock})", connection);
+            await using var unlock = new NpgsqlCommand($"SELECT pg_advisory_unlock({MigrationLock})", connection);
             await unlock.ExecuteNonQueryAsync(CancellationToken.None);
         }
     }

@@ -11,7 +11,7 @@ namespace Tovanix.Server.Storage;
 /// </summary>
 public sealed class SqliteStore : IStore
 {
-    private const int max_batch = 512;
+    private const int MaxBatch = 512;
 
     private readonly Channel<IQueuedWork> queue = Channel.CreateBounded<IQueuedWork>(
         new BoundedChannelOptions(20_000) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
@@ -115,14 +115,14 @@ public sealed class SqliteStore : IStore
 
     private void WriterLoop()
     {
-        var batch = new List<IQueuedWork>(max_batch);
+        var batch = new List<IQueuedWork>(MaxBatch);
         var reader = queue.Reader;
         try
         {
             while (reader.TryPeek(out _) || reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
             {
                 batch.Clear();
-                while (batch.Count < max_batch && reader.TryRead(out var item))
+                while (batch.Count < MaxBatch && reader.TryRead(out var item))
                     batch.Add(item);
                 // SQLite calls finish synchronously, so this wait never actually blocks.
                 RunBatchAsync(batch).GetAwaiter().GetResult();

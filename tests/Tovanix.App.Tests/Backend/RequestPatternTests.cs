@@ -5,7 +5,7 @@ namespace Tovanix.App.Tests.Backend;
 /// <summary>Start-up set, network failures, quitting, raw-answer logging and error statuses.</summary>
 public class RequestPatternTests
 {
-    private static readonly string[] startupNames =
+    private static readonly string[] StartupNames =
         ["FacebookAdUnits.php", "gcoin.php", "boxcoin.php", "bannersRefer.php", "InstallbannersRefer.php", "homeLinks.php", "pp.php"];
 
     [Fact]
@@ -19,7 +19,7 @@ public class RequestPatternTests
         app.RunFrames(2);
 
         var failures = app.Log.Where(e => e.Contains(": Error: ")).Select(e => e[..e.IndexOf(':')]).ToArray();
-        Assert.Equal(startupNames, failures);
+        Assert.Equal(StartupNames, failures);
     }
 
     [Fact]

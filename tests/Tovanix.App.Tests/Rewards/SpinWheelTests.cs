@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tovanix.App.Art;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine.UI;
 
 namespace Tovanix.App.Tests.Rewards;

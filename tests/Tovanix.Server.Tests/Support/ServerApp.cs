@@ -10,7 +10,7 @@ namespace Tovanix.Server.Tests.Support;
 /// </summary>
 public sealed class ServerApp : IAsyncDisposable
 {
-    private static readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 })
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 })
     {
         Timeout = TimeSpan.FromSeconds(30),
     };
@@ -62,13 +62,13 @@ public sealed class ServerApp : IAsyncDisposable
     public async Task<(HttpStatusCode Status, string Body)> PostAsync(string path, params (string Name, string Value)[] fields)
     {
         using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
-        using var response = await http.PostAsync(Address + path, content);
+        using var response = await Http.PostAsync(Address + path, content);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     public async Task<(HttpStatusCode Status, string Body)> GetAsync(string path)
     {
-        using var response = await http.GetAsync(Address + path);
+        using var response = await Http.GetAsync(Address + path);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
