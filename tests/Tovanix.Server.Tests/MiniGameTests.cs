@@ -213,6 +213,29 @@ public class MiniGameTests
         Assert.Equal((HttpStatusCode.Conflict, "20"), await app.CoinAsync(key, "20"));
         clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("40", (await app.CoinAsync(key, "20")).Body); // a new day's win, taken by its credit
-        Assert.Equal("0", await app.PostOkAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "1")));
+        Assert.Equal((HttpStatusCode.Conflict, "0"), await app.PostAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "1")));
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_daily_win_take_with_none_left_is_refused_and_its_credit_pays_nothing_and_spends_no_spin(StoreKind kind)
+    {
+        var clock = new ManualClock(ServerApp.Noon);
+        await using var app = await ServerApp.StartAsync(kind, clock: clock);
+        var key = await app.RegisterAsync("device-dw4");
+        Task<(HttpStatusCode, string)> Take() => app.PostAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "1"));
+
+        Assert.Equal((HttpStatusCode.OK, "0"), await Take()); // the day's one win: accepted, none left after it
+        Assert.Equal((HttpStatusCode.OK, "20"), await app.CoinAsync(key, "20"));
+        clock.Advance(TimeSpan.FromMinutes(5));
+
+        // A stale screen's take, then the credit a client sends with it (20 is also a spin prize).
+        Assert.Equal((HttpStatusCode.Conflict, "0"), await Take());
+        clock.Advance(TimeSpan.FromMilliseconds(200));
+        Assert.Equal((HttpStatusCode.Conflict, "20"), await app.CoinAsync(key, "20"));
+
+        Assert.Equal(20, await app.CoinsAsync(key));
+        Assert.Equal(1, await LedgerRows(app, key));
+        Assert.Equal("5", await Plays(app, key, "Spin"));
+        Assert.Equal("0", await app.PostOkAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "0")));
     }
 }

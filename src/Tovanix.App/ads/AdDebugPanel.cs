@@ -44,7 +44,7 @@ public sealed class AdDebugPanel : Component
     private void Control(string name, string text, float x, Action<AdsManager> tap) =>
         UiKit.Button(root, name, text, x, 140, 156, 46, () =>
         {
-            if (Present.Is(Web.w) && Web.w.AdManager?.GetComponent<AdsManager>() is { } ads) tap(ads);
+            if (Presence.IsPresent(Web.w) && Web.w.AdManager?.GetComponent<AdsManager>() is { } ads) tap(ads);
             else Game.Log.Write("AdDebugPanel: no AdsManager on Web.w.AdManager");
         }, Theme.Primary, Theme.OnAccent, 18);
 }

@@ -25,7 +25,7 @@ public sealed class AdsDemo : Component, IVideoAdsListener
     /// scene loads, and so would any object tree it were put in.
     /// </summary>
     public static AdsDemo Ensure(Game game) =>
-        Present.Is(u) && u.Game == game ? u : game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
+        Presence.IsPresent(u) && u.Game == game ? u : game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
 
     protected override void OnCreate()
     {
@@ -50,8 +50,7 @@ public sealed class AdsDemo : Component, IVideoAdsListener
         if (ads.IsReady(mySurfacingId))
         {
             // Recorded before the show, whether or not the user watches to the end.
-            if (Present.Is(Web.w)) Web.w.ImpStore();
-            else Game.Log.Write("AdsDemo: Web.w is absent; impression not recorded");
+            if (Web.TryGet(this, nameof(ShowRewardedVideo), out var web)) web.ImpStore();
             ads.Show(mySurfacingId);
         }
         else

@@ -77,6 +77,18 @@ public sealed partial class Web : Component
         FetchPP();
     }
 
+    /// <summary>
+    /// The backend client for an operation that needs it. Without a live one (never created, or destroyed
+    /// with its scene) the operation stops, and one line names it: "Caller.operation: Web.w is absent".
+    /// </summary>
+    public static bool TryGet(Component caller, string operation, [NotNullWhen(true)] out Web? web)
+    {
+        web = w;
+        if (Presence.IsPresent(web)) return true;
+        caller.Game.Log.Write($"{caller.GetType().Name}.{operation}: Web.w is absent");
+        return false;
+    }
+
     /// <summary>The full address of a backend path, for screens that start a routine directly.</summary>
     public string BackendAddress(string path) => options.BackendHost + path;
 
@@ -138,14 +150,10 @@ public sealed partial class Web : Component
         return false;
     }
 
-    private static bool Here<T>([NotNullWhen(true)] T? screen) where T : Component => Presence.IsPresent(screen);
-
-    private static bool Here([NotNullWhen(true)] SceneObject? obj) => Presence.IsPresent(obj);
-
     /// <summary>A screen that the handler needs; absence stops the handler with a log line.</summary>
     private bool Require<T>([NotNullWhen(true)] T? screen, string field, string name) where T : Component
     {
-        if (Here(screen)) return true;
+        if (Presence.IsPresent(screen)) return true;
         Stopped(name, $"{field} is absent");
         return false;
     }

@@ -20,6 +20,6 @@ public sealed class BackKey : Component
             Game.Scenes.Load(BackHome.HomeScene);
             return;
         }
-        if (Present.Is(Canvas)) Dismiss.Topmost(Canvas)?.Close();
+        if (Presence.IsPresent(Canvas)) Dismiss.Topmost(Canvas)?.Close();
     }
 }

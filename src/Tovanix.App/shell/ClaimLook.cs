@@ -31,7 +31,7 @@ public sealed class ClaimLook : Component
 
     protected override void OnFrame()
     {
-        bool now = Web.w is { } web && Presence.IsPresent(web) && web.DailyWinKnown && web.DailyWinLeft <= 0;
+        bool now = Presence.IsPresent(Web.w) && Web.w.DailyWinKnown && Web.w.DailyWinLeft <= 0;
         if (now == taken || label is null || back is null) return;
         taken = now;
         label.Text = taken ? TakenText : claimText ?? "";

@@ -71,6 +71,7 @@ public sealed class RefusalCounter(TimeProvider clock)
             StatusCodes.Status503ServiceUnavailable => "server busy",
             StatusCodes.Status409Conflict when path == "/earn/StoreWithdraw.php" => "withdraw: not enough coins",
             StatusCodes.Status409Conflict when path == "/earn/FetchCoin.php" => await WalletReasonAsync(context),
+            StatusCodes.Status409Conflict when path == "/earn/FetchDailyWin.php" => "daily win: none left",
             StatusCodes.Status409Conflict => "refused by a rule",
             _ => "bad input",
         };

@@ -78,6 +78,6 @@ public class BoxRunnerEndToEndTests
         // Every hit was credited by the server: the balance is the prize times the hits.
         Assert.Equal(scores.Count * prize, Web.w!.myCoins);
         Assert.Equal(0, Web.w.BoxGameChances);
-        Assert.DoesNotContain(app.Log, e => e.Contains(": Error: ") || e.Contains("no award sent"));
+        Assert.DoesNotContain(app.Log, e => e.Contains(": Error: ") || e.Contains("no award sent") || e.Contains("Web.w is absent"));
     }
 }

@@ -75,6 +75,37 @@ public class RealServerMoneyTests
     }
 
     [Fact]
+    public async Task A_take_after_the_win_went_elsewhere_says_tomorrow_and_credits_nothing()
+    {
+        await using var home = await Home.SignedUp();
+        int spins = home.Manager.SpinTurnLeft;
+        Assert.Equal(1, home.Web.DailyWinLeft);
+        // Another copy of the app on the same account takes today's win and its 20 coins first.
+        using (var other = new HttpClient())
+        {
+            var key = home.App.Game.Store.GetString("Email");
+            async Task<HttpResponseMessage> Post(string path, string coin) => await other.PostAsync(home.Server.Address + path,
+                new FormUrlEncodedContent(new Dictionary<string, string> { ["Email"] = key, ["coin"] = coin }));
+            Assert.True((await Post("/earn/FetchDailyWin.php", "1")).IsSuccessStatusCode);
+            Assert.True((await Post("/earn/FetchCoin.php", "20")).IsSuccessStatusCode);
+        }
+
+        // This screen still believes in the win.
+        home.Click("DailyWinCheck");
+        home.App.RunUntil(() => home.Text("DailyWinLabel") is not HomeManager.LoadingText, "the take's answer", seconds: 15);
+        home.App.RunUntilIdle(seconds: 15);
+        home.Web.FetchCoin("0");
+        home.Web.FetchSpinNew("Spin");
+        home.App.RunUntilIdle(seconds: 15);
+
+        Assert.Equal(HomeManager.TomorrowText, home.Text("DailyWinLabel"));
+        Assert.Equal(20, home.Web.myCoins);
+        Assert.Equal(spins, home.Manager.SpinTurnLeft);
+        Assert.Equal(0, home.Web.DailyWinLeft);
+        Assert.Equal(ClaimLook.TakenText, home.Text("DailyWinCheckLabel"));
+    }
+
+    [Fact]
     public async Task A_spin_the_server_cannot_account_for_shows_no_win()
     {
         await using var home = await Home.SignedUp(new Dictionary<string, string?> { ["Defaults:limit.Spin"] = "0" });
