@@ -29,9 +29,10 @@ public static class BoxRunnerScene
     public const float JumpImpulse = 13f;
     public const float SideSpeed = 10f;
 
-    /// <summary>Builds the scene; <paramref name="poolScale"/> multiplies the pool sizes (the benchmark fills bigger pools).</summary>
+    /// <summary>Builds the scene with the game's own pool sizes.</summary>
     public static void Build(Game game) => Build(game, 1);
 
+    /// <summary>Builds the scene; <paramref name="poolScale"/> multiplies the pool sizes (the benchmark fills bigger pools).</summary>
     public static void Build(Game game, int poolScale)
     {
         // A fixed seed replays the same run, for screenshots and bug reports.

@@ -17,6 +17,9 @@ public sealed class RewardScreens : IDisposable
     public const string CoinPath = "/earn/FetchCoin.php";
     public const string ValuesPath = "/earn/fetchValues.php";
 
+    /// <param name="spin">Spin-wheel chances the home screen holds.</param>
+    /// <param name="scratch">Scratch-card chances the home screen holds.</param>
+    /// <param name="math">Math-quiz chances the home screen holds.</param>
     /// <param name="told">false leaves the three counts unanswered, as right after the home screen shows.</param>
     public RewardScreens(int spin = 3, int scratch = 3, int math = 3, bool told = true)
     {
