@@ -31,7 +31,7 @@ public sealed class AdDebugPanel : Component
         Control(nameof(AdsManager.TappedInter), "Interstitial", 16, ads => ads.TappedInter());
         Control(nameof(AdsManager.TappedBanner), "Banner", 180, ads => ads.TappedBanner());
         Control(nameof(AdsManager.TappedReward), "Rewarded", 344, ads => ads.TappedReward());
-        root.SetActive(Game.Settings.GetBool("DebugOverlay"));
+        root.SetActive(AppOptions.Of(Game).DebugOverlay);
     }
 
     public void Toggle() => root.SetActive(!root.ActiveSelf);

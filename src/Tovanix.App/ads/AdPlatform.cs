@@ -38,7 +38,7 @@ public sealed class AdPlatform : Component
     {
         current = this;
         Object.KeepAcrossScenes();
-        LoadSeconds = Game.Settings.GetInt("AdLoadMilliseconds", 1000) / 1000f;
+        LoadSeconds = AppOptions.Of(Game).AdLoadMilliseconds / 1000f;
         Screen = Object.AddComponent<AdScreen>();
         Toast = Object.AddComponent<PushToast>();
         Debug = Object.AddComponent<AdDebugPanel>();

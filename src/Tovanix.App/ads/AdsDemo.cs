@@ -37,7 +37,8 @@ public sealed class AdsDemo : Component, IVideoAdsListener
     protected override void OnStart()
     {
         var even = Game.Device.LocalNow.Hour % 2 == 0;
-        gameId = AppSettings.Get(Game.Settings, even ? AppSettings.AdAccountIdEven : AppSettings.AdAccountIdOdd);
+        var ids = AppOptions.Of(Game);
+        gameId = even ? ids.AdAccountIdEven : ids.AdAccountIdOdd;
         mySurfacingId = even ? EvenPlacement : OddPlacement;
         ads.AddListener(this);
         ads.Initialize(gameId, false);

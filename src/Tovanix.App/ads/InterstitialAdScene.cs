@@ -22,7 +22,7 @@ public sealed class InterstitialAdScene : SocialAdLoader
     protected override ISocialAd? Handle { get => interstitialAd; set => interstitialAd = value; }
 
     protected override ISocialAd Create(ISocialAds client) =>
-        client.CreateInterstitial(AppSettings.Get(Game.Settings, AppSettings.InterstitialPlacementId));
+        client.CreateInterstitial(AppOptions.Of(Game).InterstitialPlacementId);
 
     public void LoadInterstitial() => LoadAd();
 

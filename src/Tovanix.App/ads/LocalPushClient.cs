@@ -45,7 +45,7 @@ public sealed class LocalPushClient : Component, IPushClient
     protected override void OnCreate()
     {
         platform = GetComponent<AdPlatform>()!;
-        PollSeconds = Game.Settings.GetInt("PushPollSeconds", 5);
+        PollSeconds = AppOptions.Of(Game).PushPollSeconds;
     }
 
     public void SetLogLevel(PushLogLevel log, PushLogLevel visual)
@@ -63,7 +63,7 @@ public sealed class LocalPushClient : Component, IPushClient
     public void PromptForPushNotifications(Action<bool> answer)
     {
         Log(PushLogLevel.Verbose, "permission asked");
-        bool allowed = !string.Equals(Game.Settings["Notifications"], "false", StringComparison.OrdinalIgnoreCase);
+        bool allowed = AppOptions.Of(Game).Notifications;
         platform.Later(() =>
         {
             Log(PushLogLevel.Info, "permission " + (allowed ? "granted" : "refused"));

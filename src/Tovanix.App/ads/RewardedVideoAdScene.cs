@@ -22,7 +22,7 @@ public sealed class RewardedVideoAdScene : SocialAdLoader
     protected override ISocialAd? Handle { get => rewardedVideoAd; set => rewardedVideoAd = (ISocialRewardedVideo?)value; }
 
     protected override ISocialAd Create(ISocialAds client) =>
-        client.CreateRewardedVideo(AppSettings.Get(Game.Settings, AppSettings.RewardedPlacementId));
+        client.CreateRewardedVideo(AppOptions.Of(Game).RewardedPlacementId);
 
     protected override void AttachMore(ISocialAd ad)
     {

@@ -36,9 +36,7 @@ public static class BoxRunnerScene
     public static void Build(Game game, int poolScale)
     {
         // A fixed seed replays the same run, for screenshots and bug reports.
-        if (int.TryParse(game.Settings["BoxRunnerSeed"], System.Globalization.NumberStyles.Integer,
-                System.Globalization.CultureInfo.InvariantCulture, out var seed))
-            RunnerRandom.Source = new Random(seed);
+        if (AppOptions.Of(game).BoxRunnerSeed is { } seed) RunnerRandom.Source = new Random(seed);
         var palette = BoxRunnerArt.Palette();
         game.Physics3D.Gravity = new Vector3(0f, -Gravity, 0f);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tovanix.App.Art;
 using Tovanix.Engine;
@@ -97,16 +96,14 @@ public static class DinoRunnerScene
     {
         var obj = game.CreateObject("TimeOfDay");
         var clock = obj.AddComponent<TimeOfDay>();
-        clock.lengthOfDay = Seconds(game, "DinoDayLength", 60f);
-        clock.lengthOfNight = Seconds(game, "DinoNightLength", 40f);
+        var options = AppOptions.Of(game);
+        clock.lengthOfDay = options.DinoDayLength;
+        clock.lengthOfNight = options.DinoNightLength;
         var swap = obj.AddComponent<SwapColorsAtNight>();
         swap.curves = curves;
         swap.timeOfDay = clock;
         return clock;
     }
-
-    private static float Seconds(Game game, string key, float fallback) =>
-        float.TryParse(game.Settings[key], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s) ? s : fallback;
 
     private static void Sky(Game game, Level level, TimeOfDay clock, out SceneObject[][] themes)
     {

@@ -131,7 +131,7 @@ public sealed partial class HomeManager
         ShowMessage(ChancesFinishedText, nameof(LaunchBoxGame), out _);
     }
 
-    public void oprnHowToPlay() => LinkOpener.Open(Game, AppSettings.Get(Game.Settings, AppSettings.HowToPlayAddress));
+    public void oprnHowToPlay() => LinkOpener.Open(Game, AppOptions.Of(Game).HowToPlayAddress);
 
     /// <summary>Opens home link <paramref name="z"/>; nothing before the links have arrived or past their end.</summary>
     public void openHomeLinks(int z)

@@ -1,11 +1,12 @@
-using System.Globalization;
 using Microsoft.Extensions.Configuration;
 
 namespace Tovanix.Engine.Platform;
 
 /// <summary>
 /// Settings from appsettings.json (beside the program, then the working folder), TOVANIX_ environment
-/// variables and the command line (<c>--Key value</c>), later sources overriding earlier ones.
+/// variables and the command line (<c>--Key value</c>), later sources overriding earlier ones. They are
+/// raw text: each program binds them once into its options classes (<see cref="EngineOptions"/> for the
+/// engine's own) through a <see cref="SettingReader"/>, which checks them.
 /// </summary>
 public sealed class Settings
 {
@@ -29,29 +30,7 @@ public sealed class Settings
     public static Settings FromValues(IReadOnlyDictionary<string, string?> values) =>
         new(new ConfigurationBuilder().AddInMemoryCollection(values).Build());
 
-    /// <summary>These settings with <paramref name="overrides"/> laid on top.</summary>
-    public Settings With(IReadOnlyDictionary<string, string?> overrides) =>
-        new(new ConfigurationBuilder().AddConfiguration(Configuration).AddInMemoryCollection(overrides).Build());
-
     public string? this[string key] => Configuration[key];
-
-    public string Get(string key, string fallback) => Configuration[key] is { Length: > 0 } v ? v : fallback;
-
-    public bool GetBool(string key, bool fallback = false) =>
-        Configuration[key] is { Length: > 0 } v ? v.Equals("true", StringComparison.OrdinalIgnoreCase) || v == "1" : fallback;
-
-    public int GetInt(string key, int fallback) =>
-        int.TryParse(Configuration[key], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
-
-    /// <summary>The data folder: the setting DataDir, else the user's data directory (XDG on Linux).</summary>
-    public string DataDir => Get("DataDir", DefaultDataDir());
-
-    public bool Headless => GetBool("Headless");
-
-    /// <summary>Frames to run before exiting; 0 runs until quit.</summary>
-    public int Frames => GetInt("Frames", 0);
-
-    public string? Script => Configuration["Script"] is { Length: > 0 } s ? s : null;
 
     public static string DefaultDataDir()
     {

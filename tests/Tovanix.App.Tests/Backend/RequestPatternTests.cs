@@ -11,9 +11,9 @@ public class RequestPatternTests
     [Fact]
     public void The_startup_set_is_started_in_order_in_the_first_frame()
     {
-        // A host the client refuses on the spot: every request fails inside its start, so the failure
+        // No backend host: the client refuses every address on the spot, inside its start, so the failure
         // lines come out in the order the routines were started.
-        using var app = new AppHarness(backendHost: "http://backend.invalid");
+        using var app = new AppHarness(backendHost: "");
         app.AddWeb();
 
         app.RunFrames(2);
