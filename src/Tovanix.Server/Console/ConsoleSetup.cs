@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.Extensions.Options;
+using Tovanix.Server.Hosting;
 using Tovanix.Server.Storage;
 
 namespace Tovanix.Server.WebConsole;
@@ -17,7 +18,7 @@ public static class ConsoleSetup
     public const int MaxUpload = 3 * 1024 * 1024;
     private const string Policy = "operator";
 
-    public static IServiceCollection AddTovanixConsole(this IServiceCollection services, IConfiguration config, IStore store)
+    public static IServiceCollection AddTovanixConsole(this IServiceCollection services, ServerOptions.ConsoleSettings settings, IStore store)
     {
         services.AddRazorPages(o =>
         {
@@ -43,16 +44,26 @@ public static class ConsoleSetup
         services.Configure<CookieTempDataProviderOptions>(o => o.Cookie = new ConsoleCookie("tovanix-console-note"));
         var protection = services.AddDataProtection().SetApplicationName("tovanix-console");
         // With a certificate the cookie keys are encrypted in the database; every instance needs the same one.
-        if (config["Console:KeyCertificate"] is { Length: > 0 } certificate)
-            protection.ProtectKeysWithCertificate(
-                System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12FromFile(certificate, config["Console:KeyCertificatePassword"]));
+        if (settings.KeyCertificate is { } certificate)
+            protection.ProtectKeysWithCertificate(LoadCertificate(certificate, settings.KeyCertificatePassword));
         services.AddSingleton<IConfigureOptions<KeyManagementOptions>>(
             new ConfigureOptions<KeyManagementOptions>(o => o.XmlRepository = new StoreKeyRepository(store)));
-        services.AddSingleton(sp => new SignInThrottle(
-            sp.GetRequiredService<TimeProvider>(),
-            config.GetValue("Console:SignInFreeAttempts", 5),
-            TimeSpan.FromSeconds(config.GetValue("Console:SignInLockSeconds", 30.0))));
+        services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>(), settings.SignInFreeAttempts, settings.SignInLock));
         return services;
+    }
+
+    private static System.Security.Cryptography.X509Certificates.X509Certificate2 LoadCertificate(string path, string? password)
+    {
+        try
+        {
+            return System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12FromFile(path, password);
+        }
+        catch (System.Security.Cryptography.CryptographicException ex)
+        {
+            // The message of a wrong password says so without repeating it.
+            throw new ServerSettingException("Console:KeyCertificate",
+                $"The setting Console:KeyCertificate must be a PKCS#12 file that Console:KeyCertificatePassword opens; \"{path}\" could not be read: {ex.Message}");
+        }
     }
 
     /// <summary>Console requests get their headers and sign-in; FormBuffering has read their forms with the console's limits.</summary>
