@@ -43,7 +43,15 @@ public static class AppHost
             return StartFailedCode;
         }
         var dataDir = engine.DataDir;
-        Directory.CreateDirectory(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception bad) when (bad is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{AppName} cannot start: the data folder \"{dataDir}\" (setting DataDir) cannot be made: {bad.Message}");
+            return StartFailedCode;
+        }
         EmbeddedServer? server = null;
         try
         {

@@ -16,15 +16,28 @@ public sealed class Settings
 
     public IConfiguration Configuration { get; }
 
-    public static Settings Load(string[] args, IReadOnlyDictionary<string, string?>? defaults = null)
+    public static Settings Load(string[] args, IReadOnlyDictionary<string, string?>? defaults = null) =>
+        Load(args, defaults, [Path.Combine(AppContext.BaseDirectory, "appsettings.json"), Path.Combine(Directory.GetCurrentDirectory(), "appsettings.json")]);
+
+    /// <summary>As <see cref="Load(string[], IReadOnlyDictionary{string, string?}?)"/>, from the given settings files (each optional).</summary>
+    /// <exception cref="SettingException">A settings file is there but is not readable JSON.</exception>
+    internal static Settings Load(string[] args, IReadOnlyDictionary<string, string?>? defaults, IEnumerable<string> jsonFiles)
     {
         var builder = new ConfigurationBuilder();
         if (defaults is not null) builder.AddInMemoryCollection(defaults);
-        builder.AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false);
-        builder.AddJsonFile(Path.Combine(Directory.GetCurrentDirectory(), "appsettings.json"), optional: true, reloadOnChange: false);
+        foreach (var file in jsonFiles) builder.AddJsonFile(file, optional: true, reloadOnChange: false);
         builder.AddEnvironmentVariables("TOVANIX_");
         builder.AddCommandLine(args);
-        return new Settings(builder.Build());
+        try
+        {
+            return new Settings(builder.Build());
+        }
+        catch (InvalidDataException bad)
+        {
+            // A hand-edited file with a stray comma must say where it is, not end the program with a trace.
+            var reason = bad.GetBaseException().Message;
+            throw new SettingException("appsettings.json", $"{bad.Message.TrimEnd('.')}: {reason}");
+        }
     }
 
     public static Settings FromValues(IReadOnlyDictionary<string, string?> values) =>

@@ -46,6 +46,20 @@ public class StartSettingsTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_stops_the_start_with_one_message_naming_it()
+    {
+        using var folder = new TempFolder();
+        var blocker = Path.Combine(folder.Path, "a-file");
+        File.WriteAllText(blocker, "");
+        var dataDir = Path.Combine(blocker, "data");   // under a plain file: no user can make it, root included
+
+        var (code, error) = Run(["--Headless", "true", "--Frames", "1", "--DataDir", dataDir]);
+
+        Assert.Equal(AppHost.StartFailedCode, code);
+        Assert.Contains($"Tovanix cannot start: the data folder \"{dataDir}\" (setting DataDir) cannot be made", error);
+    }
+
+    [Fact]
     public void Nothing_set_binds_the_defaults_and_every_default_passes_its_own_check()
     {
         Assert.Equal(AppOptions.Defaults, AppOptions.Bind(Settings.Empty));
