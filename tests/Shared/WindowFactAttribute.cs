@@ -1,7 +1,10 @@
 using Tovanix.Engine.Backends.Raylib;
 using Xunit;
 
+// Named after its folder; a test helper has no callers in other languages, where Shared is a keyword.
+#pragma warning disable CA1716
 namespace Tovanix.Tests.Shared;
+#pragma warning restore CA1716
 
 /// <summary>A test that needs a real window; skipped, with the reason shown, where no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
