@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Npgsql;
+using System.Globalization;
 
 namespace Tovanix.Server.Storage;
 
@@ -30,8 +31,8 @@ public sealed class PostgresStore : IStore
     }
 
     public static async Task<PostgresStore> OpenAsync(
-        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters, CancellationToken ct = default,
-        TimeSpan? outcomePatience = null, ILogger? logger = null)
+        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters,
+        TimeSpan? outcomePatience = null, ILogger? logger = null, CancellationToken ct = default)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
@@ -66,7 +67,7 @@ public sealed class PostgresStore : IStore
             await using var tx = await connection.BeginTransactionAsync(ct);
             int current;
             await using (var read = new NpgsqlCommand("SELECT COALESCE(MAX(version), 0) FROM schema_version", connection, tx))
-                current = Convert.ToInt32(await read.ExecuteScalarAsync(ct));
+                current = Convert.ToInt32(await read.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
             for (var step = current; step < Migrations.Steps.Count; step++)
             {
                 await using var cmd = new NpgsqlCommand(

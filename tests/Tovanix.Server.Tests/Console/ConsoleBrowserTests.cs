@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using OpenQA.Selenium;
 using Tovanix.Server.Admin;
@@ -28,7 +29,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
         var price = cardAmt == "Rs.10" ? 1000 : 5000;
         if (debit)
             Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, "-" + price)).Status);
-        return (key, long.Parse(answer[3..]));
+        return (key, long.Parse(answer[3..], CultureInfo.InvariantCulture));
     }
 
     [BrowserFact]
@@ -42,7 +43,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
         ui.SignIn("alice", Password);
         Assert.Equal("/admin/payouts", ui.Path);
         var rows = ui.All("#requests tbody tr").Select(r => r.GetAttribute("data-id")).ToList();
-        Assert.Equal([rejectedId.ToString(), paidId.ToString()], rows);
+        Assert.Equal([rejectedId.ToString(CultureInfo.InvariantCulture), paidId.ToString(CultureInfo.InvariantCulture)], rows);
         Assert.Contains("paytm", ui.Text(".totals"), StringComparison.OrdinalIgnoreCase);
         Assert.Contains("6,000", ui.Text(".totals"));
         ui.Shot("payouts");

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -28,7 +29,7 @@ public static class DatabaseSnapshot
             while (await reader.ReadAsync())
             {
                 for (var i = 0; i < reader.FieldCount; i++)
-                    text.Append(reader.IsDBNull(i) ? "null" : Convert.ToString(reader.GetValue(i))).Append('\t');
+                    text.Append(reader.IsDBNull(i) ? "null" : Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture)).Append('\t');
                 text.AppendLine();
             }
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Npgsql;
 using Tovanix.Server.Storage;
@@ -83,7 +84,7 @@ public sealed class ServerApp : IAsyncDisposable
     public Task<string> RegisterAsync(string deviceId, string referCode = "") =>
         PostOkAsync("/earn/FetchProfile.php", ("Email", deviceId), ("ReferCode", referCode));
 
-    public async Task<long> CoinsAsync(string key) => long.Parse(await PostOkAsync("/earn/FetchCoin.php", ("Email", key), ("coin", "0")));
+    public async Task<long> CoinsAsync(string key) => long.Parse(await PostOkAsync("/earn/FetchCoin.php", ("Email", key), ("coin", "0")), CultureInfo.InvariantCulture);
 
     public Task<(HttpStatusCode Status, string Body)> CoinAsync(string key, string amount) =>
         PostAsync("/earn/FetchCoin.php", ("Email", key), ("coin", amount));
@@ -97,7 +98,7 @@ public sealed class ServerApp : IAsyncDisposable
     {
         var settings = new Dictionary<string, string?>
         {
-            ["Defaults:prize.boxcoin"] = coins.ToString(),
+            ["Defaults:prize.boxcoin"] = coins.ToString(CultureInfo.InvariantCulture),
             ["Defaults:rule.boxStartMilliseconds"] = "0",
             ["Defaults:rule.boxHitsPerMinute"] = "100000000",
             ["Defaults:rule.boxHitBurst"] = "100000",
