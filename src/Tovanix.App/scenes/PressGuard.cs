@@ -11,7 +11,7 @@ public sealed class PressGuard : Component
 {
     public const double GuardSeconds = 0.35;
 
-    public SceneObject? Shield;
+    public SceneObject? Shield { get; set; }
     private double openedAt;
 
     protected override void OnEnable()
