@@ -17,7 +17,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 internal sealed class CurvePass : IDisposable
 {
     // The targets hold 8-bit channels, which clamps what is written to 0..1: no shader clamps its result.
-    private const string smoothFragment = """
+    private const string SmoothFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -31,7 +31,7 @@ internal sealed class CurvePass : IDisposable
         }
         """;
 
-    private const string cubicFragment = """
+    private const string CubicFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -50,7 +50,7 @@ internal sealed class CurvePass : IDisposable
         }
         """;
 
-    private const string lookupFragment = """
+    private const string LookupFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -97,9 +97,9 @@ internal sealed class CurvePass : IDisposable
 
     public CurvePass(DebugLog log)
     {
-        smooth = new Form(smoothFragment, "low", "rise");
-        cubic = new Form(cubicFragment, "start", "scale", "c0", "c1", "c2", "c3");
-        lookup = new Form(lookupFragment, "curves");
+        smooth = new Form(SmoothFragment, "low", "rise");
+        cubic = new Form(CubicFragment, "start", "scale", "c0", "c1", "c2", "c3");
+        lookup = new Form(LookupFragment, "curves");
         if (!smooth.Linked || !cubic.Linked || !lookup.Linked)
         {
             log.Write("Colour curves: the shader did not compile; the effect is off");

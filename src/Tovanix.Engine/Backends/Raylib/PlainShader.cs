@@ -11,7 +11,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class PlainShader : IDisposable
 {
-    private const string fragment = """
+    private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -22,11 +22,11 @@ internal sealed class PlainShader : IDisposable
         }
         """;
 
-    private Shader shader = RL.LoadShaderFromMemory(null, fragment);
+    private Shader shader = RL.LoadShaderFromMemory(null, Fragment);
 
     public void Begin() => RL.BeginShaderMode(shader);
 
-    public void End() => RL.EndShaderMode();
+    public static void End() => RL.EndShaderMode();
 
     public void Dispose()
     {

@@ -59,7 +59,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
                 plain.Begin();
                 for (int i = 0; i < seen; i++) DrawSprite2D(keys[i].Renderer, centre, ppu);
                 Blend(true);
-                plain.End();
+                PlainShader.End();
             }
             else Draw3D(cam, seen);
         }

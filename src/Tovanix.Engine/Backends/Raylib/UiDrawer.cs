@@ -40,7 +40,7 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures, Pl
             offset = (target - res * scale) / 2f;
             DrawObject(canvas.Object, 1f);
         }
-        plain.End();
+        PlainShader.End();
     }
 
     // Lower sort order first; canvases of one order in creation order.
