@@ -84,24 +84,42 @@ internal sealed partial class DbSession
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
         "SELECT id, @a::bigint, coins, 'prize', NULL, @now::bigint FROM moved RETURNING balance_after";
 
-    internal static (string Name, object Value)[] PrizeCreditArgs(PrizeCredit c) =>
-        [.. c.Values.Select(v => (Name: "@" + v.Name, v.Value)), (Name: "@k", Value: (object)c.UserKey)];
+    private static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
+
+    private const string SqlitePrizeLedger =
+        "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) VALUES (@u, @a, @b, 'prize', NULL, @now)";
+
+    // The rules name their values; a statement binds each as "@" + name.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> parameterNames = new(StringComparer.Ordinal);
+
+    internal static (string Name, object? Value)[] PrizeCreditArgs(string userKey, IReadOnlyList<(string Name, object Value)> values)
+    {
+        var args = new (string Name, object? Value)[values.Count + 1];
+        for (var i = 0; i < values.Count; i++)
+            args[i] = (parameterNames.GetOrAdd(values[i].Name, static n => "@" + n), values[i].Value);
+        args[^1] = ("@k", userKey);
+        return args;
+    }
+
+    internal static long NowOf(IReadOnlyList<(string Name, object Value)> values)
+    {
+        foreach (var (name, value) in values)
+            if (name == "now")
+                return (long)value;
+        throw new ArgumentException("the credit's values have no \"now\"", nameof(values));
+    }
 
     public async Task<long?> TryPrizeCreditAsync(PrizeCredit credit)
     {
-        var args = PrizeCreditArgs(credit).Select(a => (a.Name, (object?)a.Value)).ToArray();
         if (postgres)
         {
-            var balance = await ScalarAsync(PostgresPrizeCredit, args);
+            var balance = await ScalarAsync(PostgresPrizeCredit, credit.Arguments);
             return balance is null ? null : Convert.ToInt64(balance);
         }
-        var moved = await SingleAsync($"{BoxHitUpdate} RETURNING id, coins", r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
+        var moved = await SingleAsync(SqlitePrizeCredit, r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), credit.Arguments);
         if (moved is null)
             return null;
-        await ExecuteAsync(
-            "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
-            "VALUES (@u, @a, @b, 'prize', NULL, @now)",
-            ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", args.First(a => a.Name == "@now").Item2));
+        await ExecuteAsync(SqlitePrizeLedger, ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", credit.NowMs));
         return moved.Item2;
     }
 

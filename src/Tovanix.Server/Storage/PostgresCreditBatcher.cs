@@ -101,7 +101,7 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
                 foreach (var item in batch)
                 {
                     var c = new NpgsqlBatchCommand(DbSession.PostgresPrizeCredit);
-                    foreach (var (name, value) in DbSession.PrizeCreditArgs(item.Credit))
+                    foreach (var (name, value) in item.Credit.Arguments)
                         c.Parameters.Add(new NpgsqlParameter(name, value));
                     cmd.BatchCommands.Add(c);
                 }
@@ -136,7 +136,7 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
     private async Task RecoverAsync(List<Pending> batch, long?[] results)
     {
         await using var connection = await source.OpenConnectionAsync();
-        foreach (var group in batch.Select((item, i) => (item.Credit, i)).GroupBy(x => (x.Credit.UserKey, x.Credit.Amount, Now(x.Credit))))
+        foreach (var group in batch.Select((item, i) => (item.Credit, i)).GroupBy(x => (x.Credit.UserKey, x.Credit.Amount, x.Credit.NowMs)))
         {
             await using var cmd = new NpgsqlCommand(
                 "SELECT l.balance_after FROM ledger l JOIN users u ON u.id = l.user_id " +
@@ -154,8 +154,6 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
                 results[i] = n < balances.Count ? balances[n++] : null;
         }
     }
-
-    private static long Now(PrizeCredit credit) => (long)credit.Values.First(v => v.Name == "now").Value;
 
     private async Task RunAloneAsync(Pending item)
     {
