@@ -84,7 +84,34 @@ internal sealed partial class DbSession
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
         "SELECT id, @a::bigint, coins, 'prize', NULL, @now::bigint FROM moved RETURNING balance_after";
 
+    /// <summary>The order of <see cref="PrizeCredit.Arguments"/>: the rule's values as <see cref="Accounts.CreditRules.Values"/> lists them, then the key.</summary>
+    private static readonly string[] prizeArgumentNames =
+    [
+        .. Accounts.CreditRules.Values(0, new Accounts.RuleSettings(new Dictionary<string, string>()), DateTimeOffset.UnixEpoch).Select(v => "@" + v.Name),
+        "@k",
+    ];
+
+    /// <summary>
+    /// <see cref="PostgresPrizeCredit"/> with numbered parameters in the order of <see cref="PrizeCredit.Arguments"/>:
+    /// the batch writers send it as it stands, where named parameters would make the driver rewrite the long
+    /// text for every credit.
+    /// </summary>
+    internal static readonly string PostgresPrizeCreditNumbered = Numbered(PostgresPrizeCredit, prizeArgumentNames);
+
     private static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
+
+    /// <summary>Replaces each "@name" of <paramref name="names"/> with "$n", its place in the list from 1.</summary>
+    internal static string Numbered(string sql, IReadOnlyList<string> names)
+    {
+        var numbered = System.Text.RegularExpressions.Regex.Replace(sql, "@[A-Za-z0-9_]+", m =>
+        {
+            for (var i = 0; i < names.Count; i++)
+                if (names[i] == m.Value)
+                    return "$" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            throw new ArgumentException($"{m.Value} is not among the parameters", nameof(names));
+        });
+        return numbered;
+    }
 
     private const string SqlitePrizeLedger =
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) VALUES (@u, @a, @b, 'prize', NULL, @now)";
@@ -96,7 +123,14 @@ internal sealed partial class DbSession
     {
         var args = new (string Name, object? Value)[values.Count + 1];
         for (var i = 0; i < values.Count; i++)
+        {
             args[i] = (parameterNames.GetOrAdd(values[i].Name, static n => "@" + n), values[i].Value);
+            // The numbered statement binds by place.
+            if (i >= prizeArgumentNames.Length - 1 || args[i].Name != prizeArgumentNames[i])
+                throw new ArgumentException($"credit value {values[i].Name} out of order", nameof(values));
+        }
+        if (values.Count != prizeArgumentNames.Length - 1)
+            throw new ArgumentException("credit values missing", nameof(values));
         args[^1] = ("@k", userKey);
         return args;
     }

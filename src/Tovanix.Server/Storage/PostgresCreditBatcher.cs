@@ -100,13 +100,14 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
                 await using var cmd = new NpgsqlBatch(connection);
                 foreach (var item in batch)
                 {
-                    var c = new NpgsqlBatchCommand(DbSession.PostgresPrizeCredit);
-                    foreach (var (name, value) in item.Credit.Arguments)
-                        c.Parameters.Add(new NpgsqlParameter(name, value));
+                    var c = new NpgsqlBatchCommand(DbSession.PostgresPrizeCreditNumbered);
+                    foreach (var (_, value) in item.Credit.Arguments)
+                        c.Parameters.Add(Positional(value));
                     cmd.BatchCommands.Add(c);
                 }
-                var markCommand = new NpgsqlBatchCommand(WriteMarks.Insert);
-                markCommand.Parameters.AddRange(WriteMarks.Parameters(mark));
+                var markCommand = new NpgsqlBatchCommand(WriteMarks.InsertNumbered);
+                markCommand.Parameters.Add(new NpgsqlParameter<string> { TypedValue = mark });
+                markCommand.Parameters.Add(new NpgsqlParameter<long> { TypedValue = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
                 cmd.BatchCommands.Add(markCommand);
                 // The whole batch commits when its reader has read the last answer.
                 await using (var reader = await cmd.ExecuteReaderAsync())
@@ -132,6 +133,14 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
             batch[i].Done.TrySetResult(results[i]);
         return null;
     }
+
+    // Typed, so the driver neither boxes nor looks up a type for each value.
+    private static NpgsqlParameter Positional(object? value) => value switch
+    {
+        long n => new NpgsqlParameter<long> { TypedValue = n },
+        string text => new NpgsqlParameter<string> { TypedValue = text },
+        _ => new NpgsqlParameter { Value = value ?? DBNull.Value },
+    };
 
     private async Task RecoverAsync(List<Pending> batch, long?[] results)
     {
