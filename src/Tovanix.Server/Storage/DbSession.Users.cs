@@ -98,7 +98,9 @@ internal sealed partial class DbSession
     /// </summary>
     internal static readonly string PostgresPrizeCreditNumbered = Numbered(PostgresPrizeCredit, prizeArgumentNames);
 
-    private static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
+    internal static IReadOnlyList<string> PrizeArgumentNames => prizeArgumentNames;
+
+    internal static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
 
     /// <summary>Replaces each "@name" of <paramref name="names"/> with "$n", its place in the list from 1.</summary>
     internal static string Numbered(string sql, IReadOnlyList<string> names)
@@ -113,7 +115,7 @@ internal sealed partial class DbSession
         return numbered;
     }
 
-    private const string SqlitePrizeLedger =
+    internal const string SqlitePrizeLedger =
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) VALUES (@u, @a, @b, 'prize', NULL, @now)";
 
     // The rules name their values; a statement binds each as "@" + name.
