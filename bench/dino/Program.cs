@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Tovanix.App;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Backends.Raylib;
 using Tovanix.Engine.Platform;
@@ -21,7 +21,7 @@ using var game = new Game(new GameOptions
     Backend = backend,
     DataDir = dataDir,
     LogToConsole = false,
-    Settings = Settings.FromValues(new Dictionary<string, string?> { ["DinoDayLength"] = "0.1", ["DinoNightLength"] = "10000" }),
+    Services = [new AppOptions { DinoDayLength = 0.1f, DinoNightLength = 10000f }],
 });
 backend.Open(game);
 game.Scenes.Register(0, "Empty", g =>

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Automation;
 using Tovanix.Engine.Backends;
@@ -13,7 +13,7 @@ public static class AppHost
 {
     public const string AppName = "Tovanix";
 
-    /// <summary>Exit code when the game could not start (no window, no account server).</summary>
+    /// <summary>Exit code when the game could not start (a bad setting, no window, no account server).</summary>
     public const int StartFailedCode = 3;
 
     /// <summary>Exit code when a request the game cannot go on without failed at the network level.</summary>
@@ -24,38 +24,46 @@ public static class AppHost
 
     public static int Run(string[] args)
     {
-        var settings = Settings.Load(args);
-        if (AppSettings.Problem(settings) is { } problem)
+        EngineOptions engine;
+        AppOptions options;
+        try
         {
-            Console.Error.WriteLine($"{AppName} cannot start: {problem}");
+            var settings = Settings.Load(args);
+            engine = EngineOptions.Bind(settings);
+            options = AppOptions.Bind(settings);
+        }
+        catch (SettingException bad)
+        {
+            Console.Error.WriteLine($"{AppName} cannot start: {bad.Message}");
             return StartFailedCode;
         }
-        if (!settings.Headless && !DisplayAvailable())
+        if (!engine.Headless && !DisplayAvailable())
         {
             Console.Error.WriteLine($"{AppName} needs a display for its window (DISPLAY is not set). Run with --Headless true to play without one.");
             return StartFailedCode;
         }
-        var dataDir = settings.DataDir;
-        Directory.CreateDirectory(dataDir);
+        var dataDir = engine.DataDir;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception bad) when (bad is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{AppName} cannot start: the data folder \"{dataDir}\" (setting DataDir) cannot be made: {bad.Message}");
+            return StartFailedCode;
+        }
         EmbeddedServer? server = null;
         try
         {
-            if (string.IsNullOrWhiteSpace(settings["BackendHost"]))
+            if (options.BackendHost.Length == 0)
             {
                 if (!TryStartServer(dataDir, out server)) return StartFailedCode;
-                settings = settings.With(new Dictionary<string, string?>
-                {
-                    ["BackendHost"] = server.Address,
-                    ["SecondHost"] = server.Address,
-                    ["BackendIdentity"] = EmbeddedIdentity,
-                });
+                options = options with { BackendHost = server.Address, SecondHost = server.Address, BackendIdentity = EmbeddedIdentity };
             }
-            else if (string.IsNullOrWhiteSpace(settings["SecondHost"]))
+            using var game = new Game(new GameOptions
             {
-                // One server usually answers both; the install ping should not go nowhere.
-                settings = settings.With(new Dictionary<string, string?> { ["SecondHost"] = settings["BackendHost"] });
-            }
-            using var game = new Game(new GameOptions { Settings = settings, DataDir = dataDir, Backend = CreateBackend(settings) });
+                Settings = engine, DataDir = dataDir, Backend = CreateBackend(engine.Headless), Services = [options],
+            });
             if (server is not null) game.Log.Write($"Embedded account server at {server.Address}");
             SceneCatalog.RegisterAll(game);
             game.Scenes.LoadNow(0);
@@ -64,7 +72,7 @@ public static class AppHost
             int code;
             try
             {
-                code = host.Run(frameLimit: settings.Frames, paceToWallTime: true);
+                code = host.Run(frameLimit: engine.Frames, paceToWallTime: true);
             }
             catch (InvalidOperationException ex) when (!game.Backend.IsHeadless && game.Time.FrameCount == 0)
             {
@@ -109,6 +117,6 @@ public static class AppHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static IBackend CreateBackend(Settings settings) =>
-        settings.Headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { Title = AppName });
+    private static IBackend CreateBackend(bool headless) =>
+        headless ? new HeadlessBackend() : new RaylibBackend(new WindowOptions { Title = AppName });
 }

@@ -4,7 +4,4 @@ using Tovanix.Server.Hosting;
 if (args.Length > 0 && args[0] == "admin")
     return await AdminCommands.RunAsync(args[1..], Console.Out, Console.Error, Console.IsInputRedirected ? Console.In : null);
 
-var (app, store) = await ServerHost.BuildAsync(args);
-await using (store)
-    await app.RunAsync();
-return 0;
+return await ServerHost.RunAsync(args, Console.Error);

@@ -1,3 +1,4 @@
+using System.Net;
 using Tovanix.Server.Tests.Support;
 
 namespace Tovanix.Server.Tests;
@@ -5,12 +6,13 @@ namespace Tovanix.Server.Tests;
 public class CounterTests
 {
     [Theory]
-    [InlineData("/earn/FetchGame.php", "Game")]
-    [InlineData("/earn/FetchBoxGame.php", "BoxGame")]
-    [InlineData("/earn/spin.php", "SpinChance")]
-    [InlineData("/earn/boxgame.php", "BoxSpinChance")]
-    [InlineData("/earn/FetchDailyWin.php", "DailyWin")]
-    public async Task Zero_reads_one_spends_and_the_count_never_goes_below_zero(string path, string counter)
+    [InlineData("/earn/FetchGame.php", "Game", HttpStatusCode.OK)]
+    [InlineData("/earn/FetchBoxGame.php", "BoxGame", HttpStatusCode.OK)]
+    [InlineData("/earn/spin.php", "SpinChance", HttpStatusCode.OK)]
+    [InlineData("/earn/boxgame.php", "BoxSpinChance", HttpStatusCode.OK)]
+    // A daily-win take with none left is refused, so a client can tell it from the last win's take.
+    [InlineData("/earn/FetchDailyWin.php", "DailyWin", HttpStatusCode.Conflict)]
+    public async Task Zero_reads_one_spends_and_the_count_never_goes_below_zero(string path, string counter, HttpStatusCode noneLeft)
     {
         await using var app = await ServerApp.StartAsync(StoreKind.Sqlite, new() { [$"Defaults:limit.{counter}"] = "2" });
         var key = await app.RegisterAsync("device-k");
@@ -18,7 +20,7 @@ public class CounterTests
         Assert.Equal("2", await app.PostOkAsync(path, ("Email", key), ("coin", "0")));
         Assert.Equal("1", await app.PostOkAsync(path, ("Email", key), ("coin", "1")));
         Assert.Equal("0", await app.PostOkAsync(path, ("Email", key), ("coin", "1")));
-        Assert.Equal("0", await app.PostOkAsync(path, ("Email", key), ("coin", "1")));
+        Assert.Equal((noneLeft, "0"), await app.PostAsync(path, ("Email", key), ("coin", "1")));
         Assert.Equal("0", await app.PostOkAsync(path, ("Email", key), ("coin", "0")));
     }
 

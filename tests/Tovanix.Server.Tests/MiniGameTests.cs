@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Tovanix.Server.Tests.Support;
 
@@ -76,24 +77,24 @@ public class MiniGameTests
                 await WaitForMarkAsync(app, key, game);
                 clock.Advance(TimeSpan.FromMilliseconds(150));
                 Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, prize)).Status);
-                Assert.Equal((3 - play).ToString(), await refresh);
+                Assert.Equal((3 - play).ToString(CultureInfo.InvariantCulture), await refresh);
             }
             else
             {
                 Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, prize)).Status);
                 clock.Advance(TimeSpan.FromMilliseconds(150));
-                Assert.Equal((3 - play).ToString(), await Plays(app, key, game));
+                Assert.Equal((3 - play).ToString(CultureInfo.InvariantCulture), await Plays(app, key, game));
             }
         }
         Assert.Equal("0", await Plays(app, key, game));
-        Assert.Equal(3 * long.Parse(prize), await app.CoinsAsync(key));
+        Assert.Equal(3 * long.Parse(prize, CultureInfo.InvariantCulture), await app.CoinsAsync(key));
 
         // No play left, and no other game or daily win to account for it: a fourth prize is refused.
         clock.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(HttpStatusCode.Conflict, (await app.CoinAsync(key, prize)).Status);
         clock.Advance(TimeSpan.FromMilliseconds(150));
         Assert.Equal("0", await Plays(app, key, game));
-        Assert.Equal(3 * long.Parse(prize), await app.CoinsAsync(key));
+        Assert.Equal(3 * long.Parse(prize, CultureInfo.InvariantCulture), await app.CoinsAsync(key));
     }
 
     private static async Task WaitForMarkAsync(ServerApp app, string key, string game)
@@ -213,6 +214,29 @@ public class MiniGameTests
         Assert.Equal((HttpStatusCode.Conflict, "20"), await app.CoinAsync(key, "20"));
         clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal("40", (await app.CoinAsync(key, "20")).Body); // a new day's win, taken by its credit
-        Assert.Equal("0", await app.PostOkAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "1")));
+        Assert.Equal((HttpStatusCode.Conflict, "0"), await app.PostAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "1")));
+    }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_daily_win_take_with_none_left_is_refused_and_its_credit_pays_nothing_and_spends_no_spin(StoreKind kind)
+    {
+        var clock = new ManualClock(ServerApp.Noon);
+        await using var app = await ServerApp.StartAsync(kind, clock: clock);
+        var key = await app.RegisterAsync("device-dw4");
+        Task<(HttpStatusCode, string)> Take() => app.PostAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "1"));
+
+        Assert.Equal((HttpStatusCode.OK, "0"), await Take()); // the day's one win: accepted, none left after it
+        Assert.Equal((HttpStatusCode.OK, "20"), await app.CoinAsync(key, "20"));
+        clock.Advance(TimeSpan.FromMinutes(5));
+
+        // A stale screen's take, then the credit a client sends with it (20 is also a spin prize).
+        Assert.Equal((HttpStatusCode.Conflict, "0"), await Take());
+        clock.Advance(TimeSpan.FromMilliseconds(200));
+        Assert.Equal((HttpStatusCode.Conflict, "20"), await app.CoinAsync(key, "20"));
+
+        Assert.Equal(20, await app.CoinsAsync(key));
+        Assert.Equal(1, await LedgerRows(app, key));
+        Assert.Equal("5", await Plays(app, key, "Spin"));
+        Assert.Equal("0", await app.PostOkAsync("/earn/FetchDailyWin.php", ("Email", key), ("coin", "0")));
     }
 }

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Input;
 using Tovanix.Engine.Rendering;
@@ -31,7 +31,7 @@ public sealed class AdDebugPanel : Component
         Control(nameof(AdsManager.TappedInter), "Interstitial", 16, ads => ads.TappedInter());
         Control(nameof(AdsManager.TappedBanner), "Banner", 180, ads => ads.TappedBanner());
         Control(nameof(AdsManager.TappedReward), "Rewarded", 344, ads => ads.TappedReward());
-        root.SetActive(Game.Settings.GetBool("DebugOverlay"));
+        root.SetActive(AppOptions.Of(Game).DebugOverlay);
     }
 
     public void Toggle() => root.SetActive(!root.ActiveSelf);
@@ -44,7 +44,7 @@ public sealed class AdDebugPanel : Component
     private void Control(string name, string text, float x, Action<AdsManager> tap) =>
         UiKit.Button(root, name, text, x, 140, 156, 46, () =>
         {
-            if (Present.Is(Web.w) && Web.w.AdManager?.GetComponent<AdsManager>() is { } ads) tap(ads);
+            if (Presence.IsPresent(Web.w) && Web.w.AdManager?.GetComponent<AdsManager>() is { } ads) tap(ads);
             else Game.Log.Write("AdDebugPanel: no AdsManager on Web.w.AdManager");
         }, Theme.Primary, Theme.OnAccent, 18);
 }

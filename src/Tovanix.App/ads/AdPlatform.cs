@@ -38,7 +38,7 @@ public sealed class AdPlatform : Component
     {
         current = this;
         Object.KeepAcrossScenes();
-        LoadSeconds = Game.Settings.GetInt("AdLoadMilliseconds", 1000) / 1000f;
+        LoadSeconds = AppOptions.Of(Game).AdLoadMilliseconds / 1000f;
         Screen = Object.AddComponent<AdScreen>();
         Toast = Object.AddComponent<PushToast>();
         Debug = Object.AddComponent<AdDebugPanel>();
@@ -49,7 +49,7 @@ public sealed class AdPlatform : Component
     }
 
     /// <summary>The account server's address for a path, or null when there is no backend client.</summary>
-    public string? BackendAddress(string path) => Present.Is(Web.w) ? Web.w.BackendAddress(path) : null;
+    public static string? BackendAddress(string path) => Presence.IsPresent(Web.w) ? Web.w.BackendAddress(path) : null;
 
     /// <summary>
     /// Asks the ad server for an ad: one of its house ads after <see cref="LoadSeconds"/>, or a failure

@@ -25,7 +25,7 @@ public sealed class AdsDemo : Component, IVideoAdsListener
     /// scene loads, and so would any object tree it were put in.
     /// </summary>
     public static AdsDemo Ensure(Game game) =>
-        Present.Is(u) && u.Game == game ? u : game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
+        Presence.IsPresent(u) && u.Game == game ? u : game.CreateObject(nameof(AdsDemo)).AddComponent<AdsDemo>();
 
     protected override void OnCreate()
     {
@@ -37,7 +37,8 @@ public sealed class AdsDemo : Component, IVideoAdsListener
     protected override void OnStart()
     {
         var even = Game.Device.LocalNow.Hour % 2 == 0;
-        gameId = AppSettings.Get(Game.Settings, even ? AppSettings.AdAccountIdEven : AppSettings.AdAccountIdOdd);
+        var ids = AppOptions.Of(Game);
+        gameId = even ? ids.AdAccountIdEven : ids.AdAccountIdOdd;
         mySurfacingId = even ? EvenPlacement : OddPlacement;
         ads.AddListener(this);
         ads.Initialize(gameId, false);
@@ -49,8 +50,7 @@ public sealed class AdsDemo : Component, IVideoAdsListener
         if (ads.IsReady(mySurfacingId))
         {
             // Recorded before the show, whether or not the user watches to the end.
-            if (Present.Is(Web.w)) Web.w.ImpStore();
-            else Game.Log.Write("AdsDemo: Web.w is absent; impression not recorded");
+            if (Web.TryGet(this, nameof(ShowRewardedVideo), out var web)) web.ImpStore();
             ads.Show(mySurfacingId);
         }
         else

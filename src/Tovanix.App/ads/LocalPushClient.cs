@@ -45,7 +45,7 @@ public sealed class LocalPushClient : Component, IPushClient
     protected override void OnCreate()
     {
         platform = GetComponent<AdPlatform>()!;
-        PollSeconds = Game.Settings.GetInt("PushPollSeconds", 5);
+        PollSeconds = AppOptions.Of(Game).PushPollSeconds;
     }
 
     public void SetLogLevel(PushLogLevel log, PushLogLevel visual)
@@ -63,7 +63,7 @@ public sealed class LocalPushClient : Component, IPushClient
     public void PromptForPushNotifications(Action<bool> answer)
     {
         Log(PushLogLevel.Verbose, "permission asked");
-        bool allowed = !string.Equals(Game.Settings["Notifications"], "false", StringComparison.OrdinalIgnoreCase);
+        bool allowed = AppOptions.Of(Game).Notifications;
         platform.Later(() =>
         {
             Log(PushLogLevel.Info, "permission " + (allowed ? "granted" : "refused"));
@@ -102,7 +102,7 @@ public sealed class LocalPushClient : Component, IPushClient
     private IEnumerator Register(bool allowed)
     {
         nextTry = Game.Time.UnscaledNow + PollSeconds;
-        if (platform.BackendAddress(RegisterPath) is not { } uri) yield break;
+        if (AdPlatform.BackendAddress(RegisterPath) is not { } uri) yield break;
         busy = true;
         var form = new WebForm().Add("Email", Game.Device.UniqueId).Add("AppId", AppId).Add("Permission", allowed ? "1" : "0");
         using (var request = Game.Web.PostForm(uri, form))
@@ -124,7 +124,7 @@ public sealed class LocalPushClient : Component, IPushClient
     private IEnumerator Poll()
     {
         nextTry = Game.Time.UnscaledNow + PollSeconds;
-        if (platform.BackendAddress(PollPath) is not { } uri) yield break;
+        if (AdPlatform.BackendAddress(PollPath) is not { } uri) yield break;
         busy = true;
         using (var request = Game.Web.PostForm(uri, new WebForm().Add("Token", token)))
         {

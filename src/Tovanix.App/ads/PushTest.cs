@@ -11,7 +11,7 @@ public sealed class PushTest : Component
     {
         var push = AdPlatform.For(Game).Push;
         push.SetLogLevel(PushLogLevel.Verbose, PushLogLevel.None);
-        push.BeginInit(AppSettings.Get(Game.Settings, AppSettings.PushAppId), null)
+        push.BeginInit(AppOptions.Of(Game).PushAppId, null)
             .HandleNotificationOpened(static _ => { })
             .Settings(autoPrompt: false, inAppLaunchUrl: false)
             .EndInit();

@@ -26,9 +26,9 @@ public sealed partial class Web
     {
         if (!TryInteger(name, text, out var chances)) return;
         GameChances = chances;
-        if (Here(HomeManager.h)
+        if (Presence.IsPresent(HomeManager.h)
             && !SetLabel(HomeManager.h.myGameTurnLabel, text + " Chances Left for Today", "HomeManager.myGameTurnLabel", name)) return;
-        if (Here(UIMANAGER.ui))
+        if (Presence.IsPresent(UIMANAGER.ui))
         {
             if (!SetLabel(UIMANAGER.ui.turnsLeft, text + " Chances Left", "UIMANAGER.turnsLeft", name)) return;
             if (GameChances <= 0) UIMANAGER.ui.loadSpinWheeel();
@@ -42,9 +42,9 @@ public sealed partial class Web
     {
         if (!TryInteger(name, text, out var chances)) return;
         BoxGameChances = chances;
-        if (Here(HomeManager.h)
+        if (Presence.IsPresent(HomeManager.h)
             && !SetLabel(HomeManager.h.myBoxGameTurnLabel, text + " Chances Left for Today", "HomeManager.myBoxGameTurnLabel", name)) return;
-        if (Here(uiBox.u))
+        if (Presence.IsPresent(uiBox.u))
         {
             if (!SetLabel(uiBox.u.TurnsLeftLabel, text + " Chances Left", "uiBox.TurnsLeftLabel", name)) return;
             if (BoxGameChances <= 0) uiBox.u.loadSpinWheeel();

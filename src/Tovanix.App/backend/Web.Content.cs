@@ -34,7 +34,7 @@ public sealed partial class Web
         InterstialId = interstitial;
         if (!Part(parts, 2, name, out var reward)) return;
         RewardId = reward;
-        if (!Here(AdManager)) return;
+        if (!Presence.IsPresent(AdManager)) return;
         AdManager.SetActive(true);
         LoadRewardedVideo(name);
     }

@@ -27,7 +27,7 @@ public sealed partial class Web
     public IEnumerator Profile(string uri)
     {
         var login = LoginScreen.l;
-        if (!Here(login) || login.ReferCodeLabel is null)
+        if (!Presence.IsPresent(login) || login.ReferCodeLabel is null)
         {
             Game.Log.Write($"{EndpointName(uri)}: not sent: the login screen or its ReferCodeLabel is missing");
             return NotSent();
@@ -48,7 +48,7 @@ public sealed partial class Web
         Game.Store.SetString(KeyHostStoreKey, KeyHost);
         var login = LoginScreen.l;
         if (!Require(login, "LoginScreen.l", name)) return;
-        if (!Here(login.HomeScreen))
+        if (!Presence.IsPresent(login.HomeScreen))
         {
             Stopped(name, "LoginScreen.HomeScreen is not wired");
             return;
@@ -73,10 +73,10 @@ public sealed partial class Web
         if (!TryInteger(name, text, out var coins)) return;
         myCoins = coins;
         var shown = coins.ToString(CultureInfo.InvariantCulture);
-        if (Here(HomeManager.h) && !SetLabel(HomeManager.h.myCoinsLabel, shown, "HomeManager.myCoinsLabel", name)) return;
-        if (Here(uiBox.u) && !SetLabel(uiBox.u.myCoinsLabel, shown, "uiBox.myCoinsLabel", name)) return;
+        if (Presence.IsPresent(HomeManager.h) && !SetLabel(HomeManager.h.myCoinsLabel, shown, "HomeManager.myCoinsLabel", name)) return;
+        if (Presence.IsPresent(uiBox.u) && !SetLabel(uiBox.u.myCoinsLabel, shown, "uiBox.myCoinsLabel", name)) return;
         // The withdraw screen's balance line follows every answer, so it is never older than the wallet.
-        if (Here(WithdrawScreen.w) && WithdrawScreen.w.balCoins is { } balance) balance.Text = WithdrawMessages.Balance(coins);
+        if (Presence.IsPresent(WithdrawScreen.w) && WithdrawScreen.w.balCoins is { } balance) balance.Text = WithdrawMessages.Balance(coins);
     }
 
     public IEnumerator fdw(string uri, string z) => DailyWinExchange(uri, z, null);

@@ -32,7 +32,7 @@ public sealed partial class Web
     public IEnumerator wnn(string uri)
     {
         var screen = WithdrawScreen.w;
-        if (!Here(screen) || screen.withdrawDetails is null)
+        if (!Presence.IsPresent(screen) || screen.withdrawDetails is null)
         {
             Game.Log.Write($"{EndpointName(uri)}: not sent: the withdraw screen or its withdrawDetails is missing");
             return NotSent();

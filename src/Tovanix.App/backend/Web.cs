@@ -16,15 +16,6 @@ namespace Tovanix.App;
 /// </summary>
 public sealed partial class Web : Component
 {
-    /// <summary>Used when the setting BackendHost is empty; the reserved name never resolves, so an unconfigured build fails loudly.</summary>
-    public const string DefaultBackendHost = "https://api.tovanix.example";
-
-    /// <summary>Used when the setting SecondHost is empty.</summary>
-    public const string DefaultSecondHost = "https://ping.tovanix.example";
-
-    /// <summary>Seconds a request may take before it ends as a network failure, when the setting RequestTimeoutSeconds is not set.</summary>
-    public const int DefaultRequestTimeoutSeconds = 30;
-
     /// <summary>Local store key: the backend the stored user key was issued by.</summary>
     public const string KeyHostStoreKey = "EmailHost";
 
@@ -52,8 +43,7 @@ public sealed partial class Web : Component
     public string[]? homeLinks;
     public string PrivacyPolicy = "";
 
-    private string backendHost = DefaultBackendHost;
-    private string secondHost = DefaultSecondHost;
+    private AppOptions options = AppOptions.Defaults;
 
     private enum RawLog { Plain, Suffixed, None }
 
@@ -61,26 +51,12 @@ public sealed partial class Web : Component
     {
         w = this;
         Object.KeepAcrossScenes();
-        backendHost = Game.Settings.Get("BackendHost", DefaultBackendHost).TrimEnd('/');
-        secondHost = Game.Settings.Get("SecondHost", DefaultSecondHost).TrimEnd('/');
-        Game.Web.TimeLimit = TimeSpan.FromSeconds(RequestTimeoutSeconds(Game.Settings.Get("RequestTimeoutSeconds", ""), Game.Log));
+        options = AppOptions.Of(Game);
+        Game.Web.TimeLimit = TimeSpan.FromSeconds(options.RequestTimeoutSeconds);
     }
 
-    /// <summary>The setting's value in whole seconds; empty, unreadable or not positive gives the default (with a log line for the last two).</summary>
-    public static int RequestTimeoutSeconds(string setting, DebugLog log)
-    {
-        if (setting.Length == 0) return DefaultRequestTimeoutSeconds;
-        if (int.TryParse(setting, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds > 0)
-            return seconds;
-        log.Write($"RequestTimeoutSeconds: \"{setting}\" is not a positive whole number of seconds; using {DefaultRequestTimeoutSeconds}");
-        return DefaultRequestTimeoutSeconds;
-    }
-
-    /// <summary>
-    /// Who issued a user key used here: the setting BackendIdentity where the address changes from run to
-    /// run (the embedded server's loopback port), else the backend host itself.
-    /// </summary>
-    public string KeyHost => Game.Settings.Get("BackendIdentity", backendHost);
+    /// <summary>Who issued a user key used here (see <see cref="AppOptions.KeyHost"/>).</summary>
+    public string KeyHost => options.KeyHost;
 
     /// <summary>A user key is stored, but it was issued by another backend (or before keys were kept with their host).</summary>
     public bool StoredKeyIsForAnotherHost =>
@@ -101,10 +77,22 @@ public sealed partial class Web : Component
         FetchPP();
     }
 
-    /// <summary>The full address of a backend path, for screens that start a routine directly.</summary>
-    public string BackendAddress(string path) => backendHost + path;
+    /// <summary>
+    /// The backend client for an operation that needs it. Without a live one (never created, or destroyed
+    /// with its scene) the operation stops, and one line names it: "Caller.operation: Web.w is absent".
+    /// </summary>
+    public static bool TryGet(Component caller, string operation, [NotNullWhen(true)] out Web? web)
+    {
+        web = w;
+        if (Presence.IsPresent(web)) return true;
+        caller.Game.Log.Write($"{caller.GetType().Name}.{operation}: Web.w is absent");
+        return false;
+    }
 
-    public string SecondHostAddress(string path) => secondHost + path;
+    /// <summary>The full address of a backend path, for screens that start a routine directly.</summary>
+    public string BackendAddress(string path) => options.BackendHost + path;
+
+    public string SecondHostAddress(string path) => options.SecondHost + path;
 
     /// <summary>The endpoint's name in log lines: the last segment of its address.</summary>
     public static string EndpointName(string uri) => uri.Split('/')[^1];
@@ -162,14 +150,10 @@ public sealed partial class Web : Component
         return false;
     }
 
-    private static bool Here<T>([NotNullWhen(true)] T? screen) where T : Component => Presence.IsPresent(screen);
-
-    private static bool Here([NotNullWhen(true)] SceneObject? obj) => Presence.IsPresent(obj);
-
     /// <summary>A screen that the handler needs; absence stops the handler with a log line.</summary>
     private bool Require<T>([NotNullWhen(true)] T? screen, string field, string name) where T : Component
     {
-        if (Here(screen)) return true;
+        if (Presence.IsPresent(screen)) return true;
         Stopped(name, $"{field} is absent");
         return false;
     }

@@ -123,7 +123,7 @@ public sealed class CalculatorScreen : Component
         canTap = false;
         Game.Log.Write("Correcrt");
         var prize = Text(listWinPrize[Draws.Range(0, listWinPrize.Length)]);
-        if (!WebAccess.TryGet(this, nameof(correctAns), out var web)) return;
+        if (!Web.TryGet(this, nameof(correctAns), out var web)) return;
         Credit(web, prize);
         StartRoutine(setColorNormal(prize), nameof(setColorNormal));
     }
@@ -133,7 +133,7 @@ public sealed class CalculatorScreen : Component
         if (!canTap) return;
         canTap = false;
         Game.Log.Write("Wrong");
-        if (!WebAccess.TryGet(this, nameof(wrongAns), out var web)) return;
+        if (!Web.TryGet(this, nameof(wrongAns), out var web)) return;
         Credit(web, "0");
         StartRoutine(setColorNormal("0"), nameof(setColorNormal));
     }

@@ -15,7 +15,7 @@ internal sealed class HomeReadout(Component screen)
     public bool TryGet([NotNullWhen(true)] out HomeManager? home)
     {
         home = HomeManager.h;
-        if (home is not null && Presence.IsPresent(home)) return true;
+        if (Presence.IsPresent(home)) return true;
         Report("HomeManager.h is absent");
         return false;
     }

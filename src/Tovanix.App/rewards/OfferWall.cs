@@ -45,18 +45,14 @@ public abstract class OfferWall : Component
     protected override void OnFrame()
     {
         // A wall opened before its offers arrived fills as soon as they do.
-        if (!tilesBuilt && Web.w is { } w && Presence.IsPresent(w) && OfferList(w) is not null) BuildTiles();
-        if (TotalCoin is not null && HomeManager.h is { } h && Presence.IsPresent(h) && h.myCoinsLabel is { } home)
+        if (!tilesBuilt && Presence.IsPresent(Web.w) && OfferList(Web.w) is not null) BuildTiles();
+        if (TotalCoin is not null && Presence.IsPresent(HomeManager.h) && HomeManager.h.myCoinsLabel is { } home)
             TotalCoin.Text = home.Text;
     }
 
     private void BuildTiles()
     {
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            Game.Log.Write($"{GetType().Name}: no tiles: Web.w is absent");
-            return;
-        }
+        if (!Web.TryGet(this, nameof(BuildTiles), out var web)) return;
         var list = OfferList(web);
         if (list is null) return;
         tilesBuilt = true;
@@ -126,11 +122,7 @@ public abstract class OfferWall : Component
     private IEnumerator CheckWAitTimer(string tableName)
     {
         yield return Wait.Seconds(RewardDelaySeconds);
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            Game.Log.Write($"{GetType().Name}: reward not sent: Web.w is absent");
-            yield break;
-        }
+        if (!Web.TryGet(this, nameof(CheckWAitTimer), out var web)) yield break;
         web.FetchCoin(Reward, answer =>
         {
             // A claim whose reward was not taken would otherwise use up the offer for the day.
@@ -143,11 +135,10 @@ public abstract class OfferWall : Component
     private void Release(string tableName)
     {
         if (tableName.Length == 0) return;
-        if (Web.w is { } web && Presence.IsPresent(web)) web.ReleaseClaim(tableName);
-        else Game.Log.Write($"{GetType().Name}: claim {tableName} not released: Web.w is absent");
+        if (Web.TryGet(this, nameof(Release), out var web)) web.ReleaseClaim(tableName);
     }
 
-    private Component RoutineHost() => Web.w is { } web && Presence.IsPresent(web) ? web : this;
+    private Component RoutineHost() => Presence.IsPresent(Web.w) ? Web.w : this;
 
     protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

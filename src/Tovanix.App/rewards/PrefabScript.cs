@@ -18,7 +18,7 @@ public sealed class PrefabScript : Component
     /// <summary>Starts the picture download on Web, so that closing the wall does not cut it off.</summary>
     public void loadImageNow(string url)
     {
-        Component host = Web.w is { } web && Presence.IsPresent(web) ? web : this;
+        Component host = Presence.IsPresent(Web.w) ? Web.w : this;
         host.StartRoutine(DownloadImage(url), nameof(DownloadImage));
     }
 
@@ -48,7 +48,7 @@ public sealed class PrefabScript : Component
             Game.Log.Write($"Picture does not decode: {MediaUrl}");
             yield break;
         }
-        if (myImage is not null && Presence.IsPresent(myImage)) myImage.Texture = picture;
+        if (Presence.IsPresent(myImage)) myImage.Texture = picture;
     }
 
     /// <summary>Claims this visit offer.</summary>
@@ -59,7 +59,7 @@ public sealed class PrefabScript : Component
 
     private void Claim(string tablePrefix, OfferWall? wall, Action<Web, string, string> send)
     {
-        wall = wall is not null && Presence.IsPresent(wall) ? wall : null;
+        wall = Presence.IsPresent(wall) ? wall : null;
         if (wall is not null && wall.IsClaiming(openLink)) return;
         var number = myIndex.ToString(CultureInfo.InvariantCulture);
         Game.Log.Write(number);
@@ -69,11 +69,7 @@ public sealed class PrefabScript : Component
             Game.Log.Write($"Refused to open address: {openLink}");
             return;
         }
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            Game.Log.Write("Claim not sent: Web.w is absent");
-            return;
-        }
+        if (!Web.TryGet(this, nameof(Claim), out var web)) return;
         wall?.ClaimSent(openLink);
         send(web, tablePrefix + number, openLink);
     }

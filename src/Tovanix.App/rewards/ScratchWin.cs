@@ -143,7 +143,7 @@ public sealed class ScratchWin : Component
         canScratch = false;
         ScratchPanel?.SetActive(false);
         var text = Prize.ToString(CultureInfo.InvariantCulture);
-        if (!WebAccess.TryGet(this, nameof(WonPoint), out var web)) return;
+        if (!Web.TryGet(this, nameof(WonPoint), out var web)) return;
         web.FetchCoin(text, answer => PrizeGate.Answer(this, answer, WinPanel, refusedPanel, refusedText, () =>
         {
             if (winPanelLabel is not null) winPanelLabel.Text = text;

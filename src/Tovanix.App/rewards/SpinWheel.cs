@@ -124,7 +124,7 @@ public sealed class SpinWheel : Component
         }
         winptGame = coins;
         Game.Log.Write(line);
-        if (!WebAccess.TryGet(this, nameof(SpinPrize), out var web)) return;
+        if (!Web.TryGet(this, nameof(SpinPrize), out var web)) return;
         var text = winptGame.ToString(CultureInfo.InvariantCulture);
         web.FetchCoin(text, answer => PrizeGate.Answer(this, answer, winPanel, refusedPanel, refusedText, () =>
         {

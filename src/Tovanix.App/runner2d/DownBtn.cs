@@ -11,6 +11,6 @@ public sealed class DownBtn : Component
 
     private static void Set(bool held)
     {
-        if (Present.Is(JumpAndDuck.j)) JumpAndDuck.j.isDownPressed = held;
+        if (Presence.IsPresent(JumpAndDuck.j)) JumpAndDuck.j.isDownPressed = held;
     }
 }

@@ -31,8 +31,7 @@ public sealed class GameManager : Component
 
     protected override void OnStart()
     {
-        if (Present.Is(Web.w)) Web.w.FetchCoin("0");
-        else Game.Log.Write("GameManager: Web.w is absent, the balance is not read");
+        if (Web.TryGet(this, nameof(OnStart), out var web)) web.FetchCoin("0");
     }
 
     private int? shownCoins;
@@ -46,7 +45,7 @@ public sealed class GameManager : Component
             return;
         }
         // Shows the balance as the server last answered it; the text is made only when it changes.
-        if (myCoinLabel is null || !Present.Is(Web.w) || shownCoins == Web.w.myCoins) return;
+        if (myCoinLabel is null || !Presence.IsPresent(Web.w) || shownCoins == Web.w.myCoins) return;
         shownCoins = Web.w.myCoins;
         myCoinLabel.Text = Web.w.myCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -61,12 +60,7 @@ public sealed class GameManager : Component
                 : "GameManager: no ended run with a spent chance to collect for");
             return;
         }
-        if (!Present.Is(Web.w))
-        {
-            Game.Log.Write("GameManager: Web.w is absent, nothing is collected");
-            return;
-        }
-        var web = Web.w;
+        if (!Web.TryGet(this, nameof(PointsHandler), out var web)) return;
         var coins = Game.Store.GetString("gcoin");
         int before = web.myCoins;
         award = web.StartRoutine(web.fc(web.BackendAddress(EndpointPaths.FetchCoin), coins), nameof(Web.fc));
@@ -79,7 +73,7 @@ public sealed class GameManager : Component
         yield return request;
         bool won = web.myCoins > before;
         Game.Log.Write(won ? $"GameManager: award of {coins} coins accepted" : "GameManager: award not accepted, no coins");
-        if (Present.Is(UIMANAGER.ui)) UIMANAGER.ui.setBonusPanelActive(won ? $"+{web.myCoins - before} Coins Collected" : "No coins this time");
+        if (Presence.IsPresent(UIMANAGER.ui)) UIMANAGER.ui.setBonusPanelActive(won ? $"+{web.myCoins - before} Coins Collected" : "No coins this time");
     }
 
     /// <summary>Back to the home scene.</summary>

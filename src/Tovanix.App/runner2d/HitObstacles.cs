@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Animation;
 using Tovanix.Engine.Audio;
@@ -45,7 +45,7 @@ public sealed class HitObstacles : Component
         if (audioSource is not null && audioClip is not null && spend is null)
         {
             audioSource.PlayOnce(audioClip, 1f);
-            if (Present.Is(AdsDemo.u)) AdsDemo.u.ShowRewardedVideo();
+            if (Presence.IsPresent(AdsDemo.u)) AdsDemo.u.ShowRewardedVideo();
             else Game.Log.Write("HitObstacles: AdsDemo.u is absent, no rewarded video");
             SpendChance();
             Game.Log.Write("GameOver");
@@ -61,12 +61,7 @@ public sealed class HitObstacles : Component
     // The request of Web.FetchTurn("1"), started on Web so it outlives the run; kept to tell when it answered.
     private void SpendChance()
     {
-        if (!Present.Is(Web.w))
-        {
-            Game.Log.Write("HitObstacles: Web.w is absent, the chance is not spent");
-            return;
-        }
-        var web = Web.w;
+        if (!Web.TryGet(this, nameof(SpendChance), out var web)) return;
         spend = web.StartRoutine(web.ft(web.BackendAddress(EndpointPaths.FetchGame), "1"), nameof(Web.ft));
     }
 

@@ -26,14 +26,14 @@ public sealed class RunEndCard : Component
         if (scoreLabel is not null && level is not null)
             scoreLabel.Text = "Score " + ((int)level.getDistance()).ToString(CultureInfo.InvariantCulture);
         var gm = GameManager.gm;
-        bool ready = Present.Is(gm) && gm.CanCollect;
+        bool ready = Presence.IsPresent(gm) && gm.CanCollect;
         if (collectButton is not null) collectButton.Interactable = ready;
         if (collectLabel is not null) collectLabel.Text = CollectText(gm, ready);
     }
 
     private string CollectText(GameManager? gm, bool ready)
     {
-        if (Present.Is(gm) && gm.AwardSent) return "Collected";
+        if (Presence.IsPresent(gm) && gm.AwardSent) return "Collected";
         if (!run!.ChanceSent) return "No Prize";
         if (!ready) return "Please wait...";
         var coins = Game.Store.GetString("gcoin");

@@ -21,24 +21,21 @@ public sealed class UIMANAGER : Component
 
     protected override void OnStart()
     {
-        if (Present.Is(Web.w))
-        {
-            var web = Web.w;
+        if (Web.TryGet(this, nameof(OnStart), out var web))
             web.StartRoutine(web.ft(web.BackendAddress(EndpointPaths.FetchGame), "0"), nameof(Web.ft));
-        }
-        else Game.Log.Write("UIMANAGER: Web.w is absent, the chances are not read");
         changeThemeNow(6);
         LoadInterstitial();
     }
 
     private void LoadInterstitial()
     {
-        if (!Present.Is(Web.w) || !Present.Is(Web.w.AdManager))
+        if (!Web.TryGet(this, nameof(LoadInterstitial), out var web)) return;
+        if (!Presence.IsPresent(web.AdManager))
         {
             Game.Log.Write("UIMANAGER: Web.w.AdManager is absent, no interstitial");
             return;
         }
-        if (Web.w.AdManager.GetComponent<InterstitialAdScene>() is { } loader) loader.LoadInterstitial();
+        if (web.AdManager.GetComponent<InterstitialAdScene>() is { } loader) loader.LoadInterstitial();
         else Game.Log.Write("UIMANAGER: no InterstitialAdScene on Web.w.AdManager");
     }
 

@@ -11,6 +11,6 @@ public sealed class UpBtn : Component
 
     private static void Set(bool held)
     {
-        if (Present.Is(JumpAndDuck.j)) JumpAndDuck.j.isUpPressed = held;
+        if (Presence.IsPresent(JumpAndDuck.j)) JumpAndDuck.j.isUpPressed = held;
     }
 }

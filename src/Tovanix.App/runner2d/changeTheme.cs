@@ -10,6 +10,6 @@ public sealed class changeTheme : Component
     /// <summary>Bound to the button's press.</summary>
     public void Pressed()
     {
-        if (Present.Is(UIMANAGER.ui)) UIMANAGER.ui.changeThemeNow(ThemeNumber);
+        if (Presence.IsPresent(UIMANAGER.ui)) UIMANAGER.ui.changeThemeNow(ThemeNumber);
     }
 }

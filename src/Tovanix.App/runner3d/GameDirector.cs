@@ -97,11 +97,7 @@ public sealed class GameDirector : Singleton<GameDirector>
             d.Game.Log.Write($"GameDirector.AddScore: no award sent: the box prize \"{prize}\" is not a positive whole number");
             return;
         }
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            d.Game.Log.Write("GameDirector.AddScore: no award sent: Web.w is missing");
-            return;
-        }
+        if (!Web.TryGet(d, nameof(AddScore), out var web)) return;
         web.FetchCoin(prize);
         d.m_currentScore += coins;
         UIManager.UpdateCurrentScore(d.m_currentScore);

@@ -103,8 +103,7 @@ public sealed class PlayerController : Component
         StopRoutines(nameof(Zoom));
         StartRoutine(MoveCameraTargetOut(), nameof(MoveCameraTargetOut));
         ShowRewardedVideo();
-        if (Web.w is { } web && Presence.IsPresent(web)) web.FetchBoxTurn("1");
-        else Game.Log.Write("PlayerController.Death: the chance was not spent: Web.w is missing");
+        if (Web.TryGet(this, nameof(Death), out var web)) web.FetchBoxTurn("1");
         GameDirector.ShowScoreResults();
     }
 
@@ -150,7 +149,7 @@ public sealed class PlayerController : Component
 
     private void ShowRewardedVideo()
     {
-        if (AdsDemo.u is { } ads && Presence.IsPresent(ads)) ads.ShowRewardedVideo();
+        if (Presence.IsPresent(AdsDemo.u)) AdsDemo.u.ShowRewardedVideo();
         else Game.Log.Write("PlayerController: no rewarded video: AdsDemo.u is missing");
     }
 

@@ -15,7 +15,7 @@ public abstract class Singleton<T> : Component where T : Component
     {
         get
         {
-            if (m_instance is null || !Presence.IsPresent(m_instance))
+            if (!Presence.IsPresent(m_instance))
                 m_instance = SingletonScope.Game?.FindFirst<T>();
             if (m_instance is null)
                 SingletonScope.Game?.Log.Write($"An instance of {typeof(T).FullName} is needed in the scene, but there is none.");

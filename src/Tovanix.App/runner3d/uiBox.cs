@@ -14,11 +14,7 @@ public sealed class uiBox : Component
 
     protected override void OnStart()
     {
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            Game.Log.Write("uiBox: balance and chances not read: Web.w is missing");
-            return;
-        }
+        if (!Web.TryGet(this, nameof(OnStart), out var web)) return;
         web.FetchCoin("0");
         web.FetchBoxTurn("0");
     }

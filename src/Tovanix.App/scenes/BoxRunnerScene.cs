@@ -6,7 +6,7 @@ using Tovanix.Engine.Audio;
 using Tovanix.Engine.Physics3D;
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Scene 3: the 3D box runner. A pale track over deep water, a coloured player cube steered and jumping,
@@ -29,15 +29,14 @@ public static class BoxRunnerScene
     public const float JumpImpulse = 13f;
     public const float SideSpeed = 10f;
 
-    /// <summary>Builds the scene; <paramref name="poolScale"/> multiplies the pool sizes (the benchmark fills bigger pools).</summary>
+    /// <summary>Builds the scene with the game's own pool sizes.</summary>
     public static void Build(Game game) => Build(game, 1);
 
+    /// <summary>Builds the scene; <paramref name="poolScale"/> multiplies the pool sizes (the benchmark fills bigger pools).</summary>
     public static void Build(Game game, int poolScale)
     {
         // A fixed seed replays the same run, for screenshots and bug reports.
-        if (int.TryParse(game.Settings["BoxRunnerSeed"], System.Globalization.NumberStyles.Integer,
-                System.Globalization.CultureInfo.InvariantCulture, out var seed))
-            RunnerRandom.Source = new Random(seed);
+        if (AppOptions.Of(game).BoxRunnerSeed is { } seed) RunnerRandom.Source = new Random(seed);
         var palette = BoxRunnerArt.Palette();
         game.Physics3D.Gravity = new Vector3(0f, -Gravity, 0f);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tovanix.App.Art;
 using Tovanix.Engine;
@@ -6,9 +5,9 @@ using Tovanix.Engine.Animation;
 using Tovanix.Engine.Audio;
 using Tovanix.Engine.Physics2D;
 using Tovanix.Engine.Rendering;
-using static Tovanix.App.scenes.DinoTrack;
+using static Tovanix.App.Scenes.DinoTrack;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Scene 1, "Game": the dino-style runner. The runner stands at the origin while the track scrolls past;
@@ -97,16 +96,14 @@ public static class DinoRunnerScene
     {
         var obj = game.CreateObject("TimeOfDay");
         var clock = obj.AddComponent<TimeOfDay>();
-        clock.lengthOfDay = Seconds(game, "DinoDayLength", 60f);
-        clock.lengthOfNight = Seconds(game, "DinoNightLength", 40f);
+        var options = AppOptions.Of(game);
+        clock.lengthOfDay = options.DinoDayLength;
+        clock.lengthOfNight = options.DinoNightLength;
         var swap = obj.AddComponent<SwapColorsAtNight>();
         swap.curves = curves;
         swap.timeOfDay = clock;
         return clock;
     }
-
-    private static float Seconds(Game game, string key, float fallback) =>
-        float.TryParse(game.Settings[key], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f && float.IsFinite(s) ? s : fallback;
 
     private static void Sky(Game game, Level level, TimeOfDay clock, out SceneObject[][] themes)
     {

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 
 namespace Tovanix.App;
@@ -10,7 +10,7 @@ namespace Tovanix.App;
 public sealed class BackKey : Component
 {
     /// <summary>The canvas whose panels the key closes; none means the key goes home.</summary>
-    public SceneObject? Canvas;
+    public SceneObject? Canvas { get; set; }
 
     protected override void OnFrame()
     {
@@ -20,6 +20,6 @@ public sealed class BackKey : Component
             Game.Scenes.Load(BackHome.HomeScene);
             return;
         }
-        if (Present.Is(Canvas)) Dismiss.Topmost(Canvas)?.Close();
+        if (Presence.IsPresent(Canvas)) Dismiss.Topmost(Canvas)?.Close();
     }
 }

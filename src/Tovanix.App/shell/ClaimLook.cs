@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
@@ -12,7 +12,7 @@ public sealed class ClaimLook : Component
 {
     public const string TakenText = "Claimed";
 
-    public Button? Claim;
+    public Button? Claim { get; set; }
     private Label? label;
     private Image? back;
     private string? claimText;
@@ -31,7 +31,7 @@ public sealed class ClaimLook : Component
 
     protected override void OnFrame()
     {
-        bool now = Web.w is { } web && Presence.IsPresent(web) && web.DailyWinKnown && web.DailyWinLeft <= 0;
+        bool now = Presence.IsPresent(Web.w) && Web.w.DailyWinKnown && Web.w.DailyWinLeft <= 0;
         if (now == taken || label is null || back is null) return;
         taken = now;
         label.Text = taken ? TakenText : claimText ?? "";

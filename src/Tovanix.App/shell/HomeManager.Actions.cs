@@ -21,7 +21,7 @@ public sealed partial class HomeManager
     /// </summary>
     public void DailyWinCheck()
     {
-        if (!WebPresent(nameof(DailyWinCheck), out var web)) return;
+        if (!Web.TryGet(this, nameof(DailyWinCheck), out var web)) return;
         if (!ShowMessage(null, nameof(DailyWinCheck), out var label)) return;
         if (dailyWinBusy) return;
         if (!web.DailyWinKnown)
@@ -41,12 +41,13 @@ public sealed partial class HomeManager
 
     protected override void OnFrame()
     {
-        if (Web.w is not { } web || !Present.Is(web)) return;
+        var web = Web.w;
+        if (!Presence.IsPresent(web)) return;
         if (launchWaitsForCount is { } launch && (launch == nameof(LaunchGame) ? web.GameChancesKnown : web.BoxGameChancesKnown))
         {
             launchWaitsForCount = null;
             // A panel the player closed meanwhile means they gave up on it; the next tap checks again.
-            if (Present.Is(DailyWinPanel) && DailyWinPanel.ActiveSelf)
+            if (Presence.IsPresent(DailyWinPanel) && DailyWinPanel.ActiveSelf)
             {
                 if (launch == nameof(LaunchGame)) LaunchGame();
                 else LaunchBoxGame();
@@ -55,7 +56,7 @@ public sealed partial class HomeManager
         if (!dailyWinWaitsForCount || !web.DailyWinKnown) return;
         dailyWinWaitsForCount = false;
         // A panel the player closed meanwhile stays closed; the next tap checks again.
-        if (Present.Is(DailyWinPanel) && DailyWinPanel.ActiveSelf && DailyWinLabel is { } label) TakeDailyWin(web, label);
+        if (Presence.IsPresent(DailyWinPanel) && DailyWinPanel.ActiveSelf && DailyWinLabel is { } label) TakeDailyWin(web, label);
     }
 
     private bool WaitForChances(bool told, string operation)
@@ -80,7 +81,11 @@ public sealed partial class HomeManager
             if (!taken.IsAccepted)
             {
                 dailyWinBusy = false;
-                TellDailyWin(taken.Outcome == AnswerOutcome.Refused && taken.Reason.Length == 0 ? TomorrowText : taken.PlayerMessage);
+                // A refused take means today's win is gone (taken from another screen or device): no credit
+                // goes out, and the count is read again so Claim looks taken.
+                bool noneLeft = taken.Outcome == AnswerOutcome.Refused && taken.Reason.Length == 0;
+                if (noneLeft) web.FetchDailyWin("0");
+                TellDailyWin(noneLeft ? TomorrowText : taken.PlayerMessage);
                 return;
             }
             web.FetchCoin("20", credited =>
@@ -93,12 +98,12 @@ public sealed partial class HomeManager
 
     private void TellDailyWin(string text)
     {
-        if (Present.Is(this)) ShowMessage(text, nameof(DailyWinCheck), out _);
+        if (Presence.IsPresent(this)) ShowMessage(text, nameof(DailyWinCheck), out _);
     }
 
     public void LaunchGame()
     {
-        if (!WebPresent(nameof(LaunchGame), out var web)) return;
+        if (!Web.TryGet(this, nameof(LaunchGame), out var web)) return;
         if (WaitForChances(web.GameChancesKnown, nameof(LaunchGame))) return;
         if (web.GameChances <= 0)
         {
@@ -116,7 +121,7 @@ public sealed partial class HomeManager
 
     public void LaunchBoxGame()
     {
-        if (!WebPresent(nameof(LaunchBoxGame), out var web)) return;
+        if (!Web.TryGet(this, nameof(LaunchBoxGame), out var web)) return;
         if (WaitForChances(web.BoxGameChancesKnown, nameof(LaunchBoxGame))) return;
         if (web.BoxGameChances > 0)
         {
@@ -126,12 +131,12 @@ public sealed partial class HomeManager
         ShowMessage(ChancesFinishedText, nameof(LaunchBoxGame), out _);
     }
 
-    public void oprnHowToPlay() => LinkOpener.Open(Game, AppSettings.Get(Game.Settings, AppSettings.HowToPlayAddress));
+    public void oprnHowToPlay() => LinkOpener.Open(Game, AppOptions.Of(Game).HowToPlayAddress);
 
     /// <summary>Opens home link <paramref name="z"/>; nothing before the links have arrived or past their end.</summary>
     public void openHomeLinks(int z)
     {
-        if (!WebPresent(nameof(openHomeLinks), out var web)) return;
+        if (!Web.TryGet(this, nameof(openHomeLinks), out var web)) return;
         var links = web.homeLinks;
         if (links is null || z < 0 || z >= links.Length)
         {
@@ -144,7 +149,7 @@ public sealed partial class HomeManager
 
     public void openPP()
     {
-        if (!WebPresent(nameof(openPP), out var web)) return;
+        if (!Web.TryGet(this, nameof(openPP), out var web)) return;
         if (web.PrivacyPolicy.Length == 0)
         {
             Game.Log.Write("HomeManager.openPP: no privacy policy address yet");
@@ -158,7 +163,7 @@ public sealed partial class HomeManager
     private bool ShowMessage(string? text, string operation, [NotNullWhen(true)] out Label? label)
     {
         label = DailyWinLabel;
-        if (!Present.Is(DailyWinPanel) || label is null)
+        if (!Presence.IsPresent(DailyWinPanel) || label is null)
         {
             Game.Log.Write($"HomeManager.{operation}: DailyWinPanel or DailyWinLabel is not wired");
             return false;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
@@ -40,7 +39,7 @@ public sealed partial class HomeManager : Component
 
     protected override void OnStart()
     {
-        if (!WebPresent(nameof(OnStart), out var web)) return;
+        if (!Web.TryGet(this, nameof(OnStart), out var web)) return;
         fetchTurnAndCoin();
         web.FetchSpinNew("Spin");
         web.FetchScratchFNew("Scratch");
@@ -49,7 +48,7 @@ public sealed partial class HomeManager : Component
 
     public void fetchTurnAndCoin()
     {
-        if (!WebPresent(nameof(fetchTurnAndCoin), out var web)) return;
+        if (!Web.TryGet(this, nameof(fetchTurnAndCoin), out var web)) return;
         web.FacebookAdUnit();
         web.ResetCount();
         web.FetchCoin("0");
@@ -58,13 +57,5 @@ public sealed partial class HomeManager : Component
         web.ReferCodeFetch();
         web.FetchShareLink();
         web.FetchBoxTurn("0");
-    }
-
-    private bool WebPresent(string operation, [NotNullWhen(true)] out Web? web)
-    {
-        web = Web.w;
-        if (Present.Is(web)) return true;
-        Game.Log.Write($"HomeManager.{operation}: Web.w is absent");
-        return false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
@@ -25,7 +24,7 @@ public sealed class LoginScreen : Component
 
     protected override void OnStart()
     {
-        if (!WebPresent(out var web))
+        if (!Web.TryGet(this, nameof(OnStart), out var web))
         {
             // Without the backend client nothing can be checked or sent; a stored key still opens the home screen.
             if (Game.Store.GetString("Email").Length >= SignedInKeyLength) ShowHome();
@@ -47,25 +46,17 @@ public sealed class LoginScreen : Component
     /// <summary>The login button: registers (or signs in again) with the referral code typed so far; an empty code skips it.</summary>
     public void tryLogin()
     {
-        if (WebPresent(out var web)) web.CreateProfile();
+        if (Web.TryGet(this, nameof(tryLogin), out var web)) web.CreateProfile();
     }
 
     private void ShowHome()
     {
-        if (!Present.Is(HomeScreen))
+        if (!Presence.IsPresent(HomeScreen))
         {
             Game.Log.Write("LoginScreen: HomeScreen is not wired");
             return;
         }
         HomeScreen.SetActive(true);
         Object.SetActive(false);
-    }
-
-    private bool WebPresent([NotNullWhen(true)] out Web? web)
-    {
-        web = Web.w;
-        if (Present.Is(web)) return true;
-        Game.Log.Write("LoginScreen: Web.w is absent");
-        return false;
     }
 }

@@ -38,7 +38,7 @@ public sealed class ShareScreen : Component
     {
         shareButton?.AddListener(ShareText);
         var web = Web.w;
-        if (myReferCodeLabel is not null) myReferCodeLabel.Text = "My Refer Code: " + (Present.Is(web) ? web.myReferCode : "");
+        if (myReferCodeLabel is not null) myReferCodeLabel.Text = "My Refer Code: " + (Presence.IsPresent(web) ? web.myReferCode : "");
     }
 
     protected override void OnFocusChanged(bool focused) => isFocus = focused;
@@ -56,7 +56,7 @@ public sealed class ShareScreen : Component
     public IEnumerator ShareTextInAnroid()
     {
         var web = Web.w;
-        var text = BuildShareText(Present.Is(web) ? web : null);
+        var text = BuildShareText(Presence.IsPresent(web) ? web : null);
         isProcessing = true;
         try
         {

@@ -24,9 +24,7 @@ public sealed class objmanager : Component
     protected override void OnStart()
     {
         if (isShow) ShowList();
-        var web = Web.w;
-        if (Present.Is(web)) web.fetchObjManager();
-        else Game.Log.Write("objmanager: Web.w is absent");
+        if (Web.TryGet(this, nameof(OnStart), out var web)) web.fetchObjManager();
     }
 
     /// <summary>Only the exact text "1" turns the switch on; nothing turns it off again.</summary>
@@ -40,6 +38,6 @@ public sealed class objmanager : Component
     private void ShowList()
     {
         foreach (var obj in objList)
-            if (Present.Is(obj)) obj.SetActive(true);
+            if (Presence.IsPresent(obj)) obj.SetActive(true);
     }
 }

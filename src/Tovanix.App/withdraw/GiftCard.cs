@@ -15,7 +15,8 @@ public sealed class GiftCard : Component
     /// <summary>Opens this card on the withdraw screen.</summary>
     public void onGiftCardSelected()
     {
-        if (WithdrawScreen.w is not { } screen || !Presence.IsPresent(screen))
+        var screen = WithdrawScreen.w;
+        if (!Presence.IsPresent(screen))
         {
             Game.Log.Write("onGiftCardSelected: WithdrawScreen.w is absent");
             return;

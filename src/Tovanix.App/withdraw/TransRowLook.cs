@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -11,10 +11,10 @@ namespace Tovanix.App;
 /// </summary>
 public sealed class TransRowLook : Component
 {
-    public Label? Source;
-    public Label? Amount;
-    public Label? Mode;
-    public Label? Status;
+    public Label? Source { get; set; }
+    public Label? Amount { get; set; }
+    public Label? Mode { get; set; }
+    public Label? Status { get; set; }
     private string? shown;
 
     public enum Kind { Unknown, Pending, Paid, Rejected }

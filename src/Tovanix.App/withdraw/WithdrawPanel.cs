@@ -16,8 +16,7 @@ public sealed class WithdrawPanel : Component
 
     protected override void OnStart()
     {
-        if (Web.w is { } web && Presence.IsPresent(web)) web.FetchTransData();
-        else Game.Log.Write("WithdrawPanel: history not fetched: Web.w is absent");
+        if (Web.TryGet(this, nameof(OnStart), out var web)) web.FetchTransData();
     }
 
     /// <summary>Appends one row per triple of <see cref="dataList"/>; an incomplete last triple is no request.</summary>

@@ -65,11 +65,7 @@ public sealed class WithdrawScreen : Component
 
     private void ReadAgain()
     {
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            Game.Log.Write("WithdrawScreen: catalogues not fetched: Web.w is absent");
-            return;
-        }
+        if (!Web.TryGet(this, nameof(ReadAgain), out var web)) return;
         // A card picked on an earlier visit carries that visit's price.
         SelectedCard?.SetActive(false);
         web.PaytmCardList();
@@ -146,9 +142,10 @@ public sealed class WithdrawScreen : Component
             Notify(WithdrawMessages.StillSending);
             return;
         }
-        if (Web.w is not { } web || !Presence.IsPresent(web) || withdrawDetails is null)
+        if (!Web.TryGet(this, nameof(purchaseCard), out var web)) return;
+        if (withdrawDetails is null)
         {
-            Game.Log.Write("purchaseCard: Web.w or withdrawDetails is missing");
+            Game.Log.Write("WithdrawScreen.purchaseCard: withdrawDetails is not wired");
             return;
         }
         bool priced = int.TryParse(selectedCardBuyAmt, NumberStyles.Integer, CultureInfo.InvariantCulture, out var price);
@@ -191,11 +188,7 @@ public sealed class WithdrawScreen : Component
     private void Accepted(int price)
     {
         Game.Log.Write("Success");
-        if (Web.w is not { } web || !Presence.IsPresent(web))
-        {
-            Game.Log.Write("WithdrawScreen: debit not sent: Web.w is absent");
-            return;
-        }
+        if (!Web.TryGet(this, nameof(Accepted), out var web)) return;
         // The server links this debit to the request it has just accepted.
         web.FetchCoin("-" + price.ToString(CultureInfo.InvariantCulture));
         Notify(WithdrawMessages.Success);

@@ -3,6 +3,7 @@ namespace Tovanix.Engine.Automation;
 /// <summary>One line of an automation script.</summary>
 /// <param name="Line">Line number in the script, from 1.</param>
 /// <param name="Source">The line as written (trimmed), for messages.</param>
+/// <param name="Kind">What the step does: the script word it was read from.</param>
 /// <param name="Name">The widget name, file name or key name the step acts on; empty when none.</param>
 /// <param name="Text">The text of <c>type</c> and <c>expect</c>.</param>
 /// <param name="Number">Seconds for <c>wait</c> and <c>hold</c>, the count for <c>frames</c>.</param>

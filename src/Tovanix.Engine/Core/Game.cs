@@ -29,7 +29,7 @@ public sealed partial class Game : IDisposable
     public Game(GameOptions? options = null)
     {
         Options = options ?? new GameOptions();
-        Settings = Options.Settings ?? Settings.Empty;
+        Settings = Options.Settings ?? new EngineOptions();
         DataDir = Options.DataDir ?? Settings.DataDir;
         Directory.CreateDirectory(DataDir);
         Log = Options.Log ?? new DebugLog(console: Options.LogToConsole, filePath: Path.Combine(DataDir, "debug.log"));
@@ -41,7 +41,7 @@ public sealed partial class Game : IDisposable
         TimedCalls = new TimedCallRunner(this);
         Input = new InputState();
         Store = Options.Store ?? new LocalStore(Path.Combine(DataDir, "store.json"), Log);
-        Device = new DeviceServices(this, Settings, DataDir, Options.AddressOpener);
+        Device = new DeviceServices(this, Settings.DeviceId, DataDir, Options.AddressOpener);
         Web = Options.Web ?? new WebClient();
         Ui = new UiSystem(this);
         Physics2D = new Physics2D.PhysicsWorld2D(this);
@@ -49,7 +49,7 @@ public sealed partial class Game : IDisposable
     }
 
     public GameOptions Options { get; }
-    public Settings Settings { get; }
+    public EngineOptions Settings { get; }
     public string DataDir { get; }
     public GameTime Time { get; }
     public SceneManager Scenes { get; }
@@ -88,6 +88,14 @@ public sealed partial class Game : IDisposable
     }
 
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>The first object of type T that the host handed over in <see cref="GameOptions.Services"/>, or null.</summary>
+    public T? Service<T>() where T : class
+    {
+        foreach (var s in Options.Services)
+            if (s is T t) return t;
+        return null;
+    }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
     public void RunFrame(float unscaledDelta)

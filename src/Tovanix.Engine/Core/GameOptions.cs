@@ -7,10 +7,14 @@ namespace Tovanix.Engine;
 /// <summary>What a <see cref="Game"/> is built with; anything left null gets its default.</summary>
 public sealed class GameOptions
 {
-    public Settings? Settings { get; init; }
+    /// <summary>The engine's settings; defaults when null.</summary>
+    public EngineOptions? Settings { get; init; }
 
     /// <summary>Folder for the local store and the debug log; defaults to the settings' data folder.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>Objects the host hands to the game's components, found by type with <see cref="Game.Service{T}"/>.</summary>
+    public IReadOnlyList<object> Services { get; init; } = [];
 
     public IBackend? Backend { get; init; }
     public DebugLog? Log { get; init; }

@@ -11,11 +11,11 @@ public sealed class DeviceServices
     private readonly string? configuredId;
     private string? uniqueId;
 
-    internal DeviceServices(Game game, Settings settings, string dataDir, IAddressOpener? opener)
+    internal DeviceServices(Game game, string? configuredId, string dataDir, IAddressOpener? opener)
     {
         this.game = game;
         idFile = Path.Combine(dataDir, "device-id");
-        configuredId = settings["DeviceId"] is { Length: > 0 } id ? id : null;
+        this.configuredId = configuredId is { Length: > 0 } ? configuredId : null;
         Opener = opener ?? new BrowserOpener();
     }
 

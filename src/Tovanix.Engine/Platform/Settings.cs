@@ -1,11 +1,12 @@
-using System.Globalization;
 using Microsoft.Extensions.Configuration;
 
 namespace Tovanix.Engine.Platform;
 
 /// <summary>
 /// Settings from appsettings.json (beside the program, then the working folder), TOVANIX_ environment
-/// variables and the command line (<c>--Key value</c>), later sources overriding earlier ones.
+/// variables and the command line (<c>--Key value</c>), later sources overriding earlier ones. They are
+/// raw text: each program binds them once into its options classes (<see cref="EngineOptions"/> for the
+/// engine's own) through a <see cref="SettingReader"/>, which checks them.
 /// </summary>
 public sealed class Settings
 {
@@ -15,43 +16,34 @@ public sealed class Settings
 
     public IConfiguration Configuration { get; }
 
-    public static Settings Load(string[] args, IReadOnlyDictionary<string, string?>? defaults = null)
+    public static Settings Load(string[] args, IReadOnlyDictionary<string, string?>? defaults = null) =>
+        Load(args, defaults, [Path.Combine(AppContext.BaseDirectory, "appsettings.json"), Path.Combine(Directory.GetCurrentDirectory(), "appsettings.json")]);
+
+    /// <summary>As <see cref="Load(string[], IReadOnlyDictionary{string, string?}?)"/>, from the given settings files (each optional).</summary>
+    /// <exception cref="SettingException">A settings file is there but is not readable JSON.</exception>
+    internal static Settings Load(string[] args, IReadOnlyDictionary<string, string?>? defaults, IEnumerable<string> jsonFiles)
     {
         var builder = new ConfigurationBuilder();
         if (defaults is not null) builder.AddInMemoryCollection(defaults);
-        builder.AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false);
-        builder.AddJsonFile(Path.Combine(Directory.GetCurrentDirectory(), "appsettings.json"), optional: true, reloadOnChange: false);
+        foreach (var file in jsonFiles) builder.AddJsonFile(file, optional: true, reloadOnChange: false);
         builder.AddEnvironmentVariables("TOVANIX_");
         builder.AddCommandLine(args);
-        return new Settings(builder.Build());
+        try
+        {
+            return new Settings(builder.Build());
+        }
+        catch (InvalidDataException bad)
+        {
+            // A hand-edited file with a stray comma must say where it is, not end the program with a trace.
+            var reason = bad.GetBaseException().Message;
+            throw new SettingException("appsettings.json", $"{bad.Message.TrimEnd('.')}: {reason}");
+        }
     }
 
     public static Settings FromValues(IReadOnlyDictionary<string, string?> values) =>
         new(new ConfigurationBuilder().AddInMemoryCollection(values).Build());
 
-    /// <summary>These settings with <paramref name="overrides"/> laid on top.</summary>
-    public Settings With(IReadOnlyDictionary<string, string?> overrides) =>
-        new(new ConfigurationBuilder().AddConfiguration(Configuration).AddInMemoryCollection(overrides).Build());
-
     public string? this[string key] => Configuration[key];
-
-    public string Get(string key, string fallback) => Configuration[key] is { Length: > 0 } v ? v : fallback;
-
-    public bool GetBool(string key, bool fallback = false) =>
-        Configuration[key] is { Length: > 0 } v ? v.Equals("true", StringComparison.OrdinalIgnoreCase) || v == "1" : fallback;
-
-    public int GetInt(string key, int fallback) =>
-        int.TryParse(Configuration[key], NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
-
-    /// <summary>The data folder: the setting DataDir, else the user's data directory (XDG on Linux).</summary>
-    public string DataDir => Get("DataDir", DefaultDataDir());
-
-    public bool Headless => GetBool("Headless");
-
-    /// <summary>Frames to run before exiting; 0 runs until quit.</summary>
-    public int Frames => GetInt("Frames", 0);
-
-    public string? Script => Configuration["Script"] is { Length: > 0 } s ? s : null;
 
     public static string DefaultDataDir()
     {

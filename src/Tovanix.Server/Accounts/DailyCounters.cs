@@ -33,8 +33,10 @@ public sealed class DailyCounters(IStore store, RulesCache rulesCache, TimeProvi
             }
             else if (counter == Counter.DailyWin && spend)
             {
-                // A take with no win left still marks a tap, so its credit is no mini-game prize.
+                // A take with no win left is refused, so the app never pays its credit. It still marks a
+                // tap: a client that sends the credit with the take must not have it taken for a mini-game prize.
                 await s.SetDailyAtAsync(user.Id, now.ToUnixTimeMilliseconds());
+                return Outcome.Refused(left);
             }
             return Outcome.Ok(left);
         });

@@ -58,9 +58,19 @@ public static class AdminCommands
             .AddEnvironmentVariables("TOVANIX_")
             .AddCommandLine(options)
             .Build();
+        ServerOptions settings;
+        try
+        {
+            settings = ServerOptions.Bind(config);
+        }
+        catch (ServerSettingException bad)
+        {
+            error.WriteLine(bad.Message);
+            return 2;
+        }
         using var loggers = LoggerFactory.Create(l => l.AddConsole().SetMinimumLevel(LogLevel.Warning));
-        await using var store = await StoreFactory.OpenAsync(config, loggers.CreateLogger("admin"));
-        await DefaultContent.SeedAsync(store, StoreFactory.SeedOverrides(config));
+        await using var store = await StoreFactory.OpenAsync(settings, loggers.CreateLogger("admin"));
+        await DefaultContent.SeedAsync(store, settings.Defaults);
 
         var command = new AdminContext(store, output, error, input, words[1..]);
         return words[0] switch

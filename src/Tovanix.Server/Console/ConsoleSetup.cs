@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.Extensions.Options;
+using Tovanix.Server.Hosting;
 using Tovanix.Server.Storage;
 
 namespace Tovanix.Server.WebConsole;
@@ -15,14 +16,14 @@ public static class ConsoleSetup
     public const string Scheme = "tovanix-console";
     public const string StampClaim = "tovanix-stamp";
     public const int MaxUpload = 3 * 1024 * 1024;
-    private const string policy = "operator";
+    private const string Policy = "operator";
 
-    public static IServiceCollection AddTovanixConsole(this IServiceCollection services, IConfiguration config, IStore store)
+    public static IServiceCollection AddTovanixConsole(this IServiceCollection services, ServerOptions.ConsoleSettings settings, IStore store)
     {
         services.AddRazorPages(o =>
         {
             o.RootDirectory = "/Console/Pages";
-            o.Conventions.AuthorizeFolder("/", policy);
+            o.Conventions.AuthorizeFolder("/", Policy);
             o.Conventions.AllowAnonymousToPage("/SignIn");
         })
             // A host that embeds the server (the game, the tests) is another entry assembly; the pages live here.
@@ -38,21 +39,31 @@ public static class ConsoleSetup
             o.SlidingExpiration = true;
             o.Events.OnValidatePrincipal = ValidateOperatorAsync;
         });
-        services.AddAuthorization(o => o.AddPolicy(policy, p => p.AddAuthenticationSchemes(Scheme).RequireAuthenticatedUser()));
+        services.AddAuthorization(o => o.AddPolicy(Policy, p => p.AddAuthenticationSchemes(Scheme).RequireAuthenticatedUser()));
         services.AddAntiforgery(o => o.Cookie = new ConsoleCookie("tovanix-console-form"));
         services.Configure<CookieTempDataProviderOptions>(o => o.Cookie = new ConsoleCookie("tovanix-console-note"));
         var protection = services.AddDataProtection().SetApplicationName("tovanix-console");
         // With a certificate the cookie keys are encrypted in the database; every instance needs the same one.
-        if (config["Console:KeyCertificate"] is { Length: > 0 } certificate)
-            protection.ProtectKeysWithCertificate(
-                System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12FromFile(certificate, config["Console:KeyCertificatePassword"]));
+        if (settings.KeyCertificate is { } certificate)
+            protection.ProtectKeysWithCertificate(LoadCertificate(certificate, settings.KeyCertificatePassword));
         services.AddSingleton<IConfigureOptions<KeyManagementOptions>>(
             new ConfigureOptions<KeyManagementOptions>(o => o.XmlRepository = new StoreKeyRepository(store)));
-        services.AddSingleton(sp => new SignInThrottle(
-            sp.GetRequiredService<TimeProvider>(),
-            config.GetValue("Console:SignInFreeAttempts", 5),
-            TimeSpan.FromSeconds(config.GetValue("Console:SignInLockSeconds", 30.0))));
+        services.AddSingleton(sp => new SignInThrottle(sp.GetRequiredService<TimeProvider>(), settings.SignInFreeAttempts, settings.SignInLock));
         return services;
+    }
+
+    private static System.Security.Cryptography.X509Certificates.X509Certificate2 LoadCertificate(string path, string? password)
+    {
+        try
+        {
+            return System.Security.Cryptography.X509Certificates.X509CertificateLoader.LoadPkcs12FromFile(path, password);
+        }
+        catch (System.Security.Cryptography.CryptographicException ex)
+        {
+            // The message of a wrong password says so without repeating it.
+            throw new ServerSettingException("Console:KeyCertificate",
+                $"The setting Console:KeyCertificate must be a PKCS#12 file that Console:KeyCertificatePassword opens; \"{path}\" could not be read: {ex.Message}");
+        }
     }
 
     /// <summary>Console requests get their headers and sign-in; FormBuffering has read their forms with the console's limits.</summary>

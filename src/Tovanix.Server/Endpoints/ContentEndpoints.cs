@@ -1,5 +1,6 @@
 using System.Text;
 using Tovanix.Server.Accounts;
+using Tovanix.Server.Hosting;
 using Tovanix.Server.Storage;
 
 namespace Tovanix.Server.Endpoints;
@@ -17,8 +18,8 @@ internal static class ContentEndpoints
         earn.MapPost("/share.php", (RulesCache r) => Setting(r, SettingKeys.ShareText));
         earn.MapPost("/gcoin.php", (RulesCache r) => Setting(r, SettingKeys.RunnerAward));
         earn.MapPost("/boxcoin.php", (RulesCache r) => Setting(r, SettingKeys.BoxRunnerAward));
-        earn.MapGet("/bannersRefer.php", (HttpRequest q, IStore s, IConfiguration c) => Offers(q, s, c, "t"));
-        earn.MapGet("/InstallbannersRefer.php", (HttpRequest q, IStore s, IConfiguration c) => Offers(q, s, c, "i"));
+        earn.MapGet("/bannersRefer.php", (HttpRequest q, IStore s, ServerOptions o) => Offers(q, s, o, "t"));
+        earn.MapGet("/InstallbannersRefer.php", (HttpRequest q, IStore s, ServerOptions o) => Offers(q, s, o, "i"));
         earn.MapGet("/tiles/{name}", TileImage);
         foreach (var service in CardServices.All)
             earn.MapPost($"/{service.Catalogue}.php", (IStore s) => Catalogue(s, service.Catalogue));
@@ -28,10 +29,10 @@ internal static class ContentEndpoints
 
     private static async Task<IResult> Setting(RulesCache rules, string key) => Plain.Text((await rules.GetAsync()).Text(key));
 
-    private static async Task<IResult> Offers(HttpRequest request, IStore store, IConfiguration config, string wall)
+    private static async Task<IResult> Offers(HttpRequest request, IStore store, ServerOptions options, string wall)
     {
         var offers = await store.ReadAsync(s => s.ListOffersAsync(wall));
-        var publicUrl = config["PublicUrl"] is { Length: > 0 } url ? url.TrimEnd('/') : $"{request.Scheme}://{request.Host}";
+        var publicUrl = options.PublicUrl ?? $"{request.Scheme}://{request.Host}";
         var text = new StringBuilder();
         foreach (var offer in offers)
         {

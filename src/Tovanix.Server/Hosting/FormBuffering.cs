@@ -11,12 +11,12 @@ internal sealed class FormBuffering(RequestDelegate next)
     public const int MaxBody = 16 * 1024;
 
     // Read only by the form reader, so one of each serves every request.
-    private static readonly FormOptions appForm = new()
+    private static readonly FormOptions AppForm = new()
     {
         ValueCountLimit = 32, KeyLengthLimit = 64, ValueLengthLimit = 4096, MultipartBodyLengthLimit = MaxBody,
     };
 
-    private static readonly FormOptions consoleForm = new()
+    private static readonly FormOptions ConsoleForm = new()
     {
         ValueCountLimit = 200, KeyLengthLimit = 200, ValueLengthLimit = 4096, MultipartBodyLengthLimit = WebConsole.ConsoleSetup.MaxUpload,
     };
@@ -40,7 +40,7 @@ internal sealed class FormBuffering(RequestDelegate next)
                 limit.MaxRequestBodySize = WebConsole.ConsoleSetup.MaxUpload;
             try
             {
-                context.Features.Set<IFormFeature>(new FormFeature(context.Request, console ? consoleForm : appForm));
+                context.Features.Set<IFormFeature>(new FormFeature(context.Request, console ? ConsoleForm : AppForm));
                 await context.Request.ReadFormAsync(context.RequestAborted);
             }
             catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException or ArgumentException or System.Text.DecoderFallbackException)

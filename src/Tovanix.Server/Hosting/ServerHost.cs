@@ -14,10 +14,33 @@ public static class ServerHost
         ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
     };
 
+    /// <summary>Exit code of a start refused for a bad setting.</summary>
+    public const int BadSettingCode = 2;
+
+    /// <summary>Runs the server until it is stopped; a bad setting stops the start with one line on <paramref name="error"/>.</summary>
+    public static async Task<int> RunAsync(string[] args, TextWriter error)
+    {
+        WebApplication app;
+        IStore store;
+        try
+        {
+            (app, store) = await BuildAsync(args);
+        }
+        catch (ServerSettingException bad)
+        {
+            error.WriteLine($"Tovanix.Server cannot start: {bad.Message}");
+            return BadSettingCode;
+        }
+        await using (store)
+            await app.RunAsync();
+        return 0;
+    }
+
     /// <summary>
     /// Settings come from appsettings.json, TOVANIX_-prefixed environment variables, then
-    /// <paramref name="settings"/>, then the command line. The caller disposes the returned store
-    /// after the application stops.
+    /// <paramref name="settings"/>, then the command line, bound once into <see cref="ServerOptions"/>
+    /// (a bad one throws a <see cref="ServerSettingException"/> before anything is opened). The caller
+    /// disposes the returned store after the application stops.
     /// </summary>
     public static async Task<(WebApplication App, IStore Store)> BuildAsync(
         string[] args,
@@ -53,22 +76,28 @@ public static class ServerHost
             k.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
         });
 
+        var options = ServerOptions.Bind(builder.Configuration);
         var time = clock ?? TimeProvider.System;
         using var loggers = LoggerFactory.Create(l => l.AddConsole().SetMinimumLevel(LogLevel.Warning));
-        var store = await StoreFactory.OpenAsync(builder.Configuration, loggers.CreateLogger("Tovanix.Server.Storage"), ct);
+        var store = await StoreFactory.OpenAsync(options, loggers.CreateLogger("Tovanix.Server.Storage"), ct);
         try
         {
-            await DefaultContent.SeedAsync(store, StoreFactory.SeedOverrides(builder.Configuration));
+            await DefaultContent.SeedAsync(store, options.Defaults);
+            return (Build(builder, options, store, time), store);
         }
         catch
         {
             await store.DisposeAsync();
             throw;
         }
+    }
 
-        var refresh = TimeSpan.FromSeconds(builder.Configuration.GetValue("SettingsRefreshSeconds", 5.0));
-        var rateLimits = builder.Configuration.GetSection("RateLimit").Get<RateLimitSettings>() ?? new RateLimitSettings();
+    private static WebApplication Build(WebApplicationBuilder builder, ServerOptions options, IStore store, TimeProvider time)
+    {
+        var refresh = options.SettingsRefresh;
+        var rateLimits = options.RateLimit;
 
+        builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(time);
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new RulesCache(store, time, refresh));
@@ -80,7 +109,7 @@ public static class ServerHost
         builder.Services.AddSingleton<Withdrawals>();
         builder.Services.AddSingleton(new BlockList(store, time, refresh));
         builder.Services.AddSingleton(new RefusalCounter(time));
-        builder.Services.AddTovanixConsole(builder.Configuration, store);
+        builder.Services.AddTovanixConsole(options.Console, store);
         builder.Services.AddSingleton<PushDevices>();
         if (rateLimits.Enabled)
             builder.Services.AddTovanixRateLimiting(rateLimits);
@@ -100,6 +129,6 @@ public static class ServerHost
         app.MapWithdraw();
         app.MapTovanixConsole();
         app.MapAds();
-        return (app, store);
+        return app;
     }
 }

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Tovanix.Server.Storage;
 
@@ -64,11 +65,11 @@ internal sealed partial class DbSession
         var balance = await ScalarAsync($"UPDATE users SET {set} WHERE id = @id AND coins + @a >= 0 RETURNING coins", args[..2].Concat(args[5..]).ToArray());
         if (balance is null)
             return null;
-        var after = Convert.ToInt64(balance);
+        var after = Convert.ToInt64(balance, CultureInfo.InvariantCulture);
         var ledgerId = Convert.ToInt64(await ScalarAsync(
             "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
             "VALUES (@u, @a, @b, @r, @w, @now) RETURNING id",
-            ("@u", userId), ("@a", amount), ("@b", after), ("@r", reason), ("@w", withdrawId), ("@now", nowMs)));
+            ("@u", userId), ("@a", amount), ("@b", after), ("@r", reason), ("@w", withdrawId), ("@now", nowMs)), CultureInfo.InvariantCulture);
         return (after, ledgerId);
     }
 
@@ -85,7 +86,7 @@ internal sealed partial class DbSession
         "SELECT id, @a::bigint, coins, 'prize', NULL, @now::bigint FROM moved RETURNING balance_after";
 
     /// <summary>The order of <see cref="PrizeCredit.Arguments"/>: the rule's values as <see cref="Accounts.CreditRules.Values"/> lists them, then the key.</summary>
-    private static readonly string[] prizeArgumentNames =
+    private static readonly string[] PrizeArgumentOrder =
     [
         .. Accounts.CreditRules.Values(0, new Accounts.RuleSettings(new Dictionary<string, string>()), DateTimeOffset.UnixEpoch).Select(v => "@" + v.Name),
         "@k",
@@ -96,9 +97,9 @@ internal sealed partial class DbSession
     /// the batch writers send it as it stands, where named parameters would make the driver rewrite the long
     /// text for every credit.
     /// </summary>
-    internal static readonly string PostgresPrizeCreditNumbered = Numbered(PostgresPrizeCredit, prizeArgumentNames);
+    internal static readonly string PostgresPrizeCreditNumbered = Numbered(PostgresPrizeCredit, PrizeArgumentOrder);
 
-    internal static IReadOnlyList<string> PrizeArgumentNames => prizeArgumentNames;
+    internal static IReadOnlyList<string> PrizeArgumentNames => PrizeArgumentOrder;
 
     internal static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
 
@@ -119,19 +120,19 @@ internal sealed partial class DbSession
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) VALUES (@u, @a, @b, 'prize', NULL, @now)";
 
     // The rules name their values; a statement binds each as "@" + name.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> parameterNames = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> ParameterNames = new(StringComparer.Ordinal);
 
     internal static (string Name, object? Value)[] PrizeCreditArgs(string userKey, IReadOnlyList<(string Name, object Value)> values)
     {
         var args = new (string Name, object? Value)[values.Count + 1];
         for (var i = 0; i < values.Count; i++)
         {
-            args[i] = (parameterNames.GetOrAdd(values[i].Name, static n => "@" + n), values[i].Value);
+            args[i] = (ParameterNames.GetOrAdd(values[i].Name, static n => "@" + n), values[i].Value);
             // The numbered statement binds by place.
-            if (i >= prizeArgumentNames.Length - 1 || args[i].Name != prizeArgumentNames[i])
+            if (i >= PrizeArgumentOrder.Length - 1 || args[i].Name != PrizeArgumentOrder[i])
                 throw new ArgumentException($"credit value {values[i].Name} out of order", nameof(values));
         }
-        if (values.Count != prizeArgumentNames.Length - 1)
+        if (values.Count != PrizeArgumentOrder.Length - 1)
             throw new ArgumentException("credit values missing", nameof(values));
         args[^1] = ("@k", userKey);
         return args;
@@ -150,7 +151,7 @@ internal sealed partial class DbSession
         if (postgres)
         {
             var balance = await ScalarAsync(PostgresPrizeCredit, credit.Arguments);
-            return balance is null ? null : Convert.ToInt64(balance);
+            return balance is null ? null : Convert.ToInt64(balance, CultureInfo.InvariantCulture);
         }
         var moved = await SingleAsync(SqlitePrizeCredit, r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), credit.Arguments);
         if (moved is null)
@@ -188,7 +189,7 @@ internal sealed partial class DbSession
             ("@u", userId), ("@n", (long)limit));
 
     public async Task<long> CountLedgerAsync(long userId) =>
-        Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM ledger WHERE user_id = @u", ("@u", userId)));
+        Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM ledger WHERE user_id = @u", ("@u", userId)), CultureInfo.InvariantCulture);
 
     public Task InsertImpressionAsync(long userId, long nowMs) =>
         ExecuteAsync("INSERT INTO impressions (user_id, created_ms) VALUES (@u, @now)", ("@u", userId), ("@now", nowMs));

@@ -12,7 +12,7 @@ namespace Tovanix.Server.Storage;
 /// </summary>
 internal sealed class SqlitePrizeStatements(SqliteConnection connection) : IDisposable
 {
-    private const int max_text_bytes = 1024;
+    private const int MaxTextBytes = 1024;
 
     private sqlite3_stmt? update;
     private sqlite3_stmt? ledger;
@@ -110,7 +110,7 @@ internal sealed class SqlitePrizeStatements(SqliteConnection connection) : IDisp
             case string text:
                 // Keys and days are short; encoded on the stack, they leave nothing for the collector.
                 var length = Encoding.UTF8.GetMaxByteCount(text.Length);
-                Span<byte> bytes = length <= max_text_bytes ? stackalloc byte[length] : new byte[length];
+                Span<byte> bytes = length <= MaxTextBytes ? stackalloc byte[length] : new byte[length];
                 var written = Encoding.UTF8.GetBytes(text, bytes);
                 Check(raw.sqlite3_bind_text(stmt, slot, bytes[..written]), db);
                 break;

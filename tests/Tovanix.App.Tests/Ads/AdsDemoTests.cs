@@ -14,15 +14,14 @@ public class AdsDemoTests
     private static LocalVideoAds Video(AdsApp app) => (LocalVideoAds)app.Platform.Video;
 
     [Theory]
-    [InlineData(13, 59, AppSettings.AdAccountIdOdd, "rewardedVideo")]
-    [InlineData(14, 0, AppSettings.AdAccountIdEven, "video")]
-    [InlineData(0, 0, AppSettings.AdAccountIdEven, "video")]
-    [InlineData(23, 59, AppSettings.AdAccountIdOdd, "rewardedVideo")]
-    public void The_start_hour_picks_account_and_placement_for_the_components_life(int hour, int minute, string account, string placement)
+    [InlineData(13, 59, "4100002", "rewardedVideo")]
+    [InlineData(14, 0, "4100001", "video")]
+    [InlineData(0, 0, "4100001", "video")]
+    [InlineData(23, 59, "4100002", "rewardedVideo")]
+    public void The_start_hour_picks_account_and_placement_for_the_components_life(int hour, int minute, string expected, string placement)
     {
         using var app = new AdsApp();
         var demo = Start(app, hour, minute);
-        var expected = AppSettings.Defaults[account];
 
         // An hour later the other parity holds, but the choice made at start stays.
         app.Game.Device.Clock = () => new DateTime(2026, 3, 1, (hour + 1) % 24, 0, 0);

@@ -18,7 +18,7 @@ public class BadAnswerTests
 
         web.FetchCoin("0");
         app.RunUntil(() => app.Backend.RequestsTo("/earn/FetchCoin.php").Count == 1, "the request");
-        app.RunUntil(() => read ? web.myCoins == 125 : app.Log.Any(e => e.StartsWith("FetchCoin.php: Error: ")), "the request to end");
+        app.RunUntil(() => read ? web.myCoins == 125 : app.Log.Any(e => e.StartsWith("FetchCoin.php: Error: ", StringComparison.Ordinal)), "the request to end");
 
         Assert.Equal(read ? 125 : 0, web.myCoins);
     }
@@ -37,18 +37,5 @@ public class BadAnswerTests
 
         app.Confirm("9876543210");
         app.App.RunUntil(() => app.Withdraws.Count == 2, "the next confirmation");
-    }
-
-    [Theory]
-    [InlineData("", 30)]
-    [InlineData("5", 5)]
-    [InlineData("0", 30)]
-    [InlineData("-2", 30)]
-    [InlineData("soon", 30)]
-    public void The_time_limit_setting_is_whole_positive_seconds(string setting, int seconds)
-    {
-        var log = Tovanix.Engine.Platform.DebugLog.InMemory();
-        Assert.Equal(seconds, Web.RequestTimeoutSeconds(setting, log));
-        Assert.Equal(setting.Length > 0 && seconds == 30, log.Entries.Any(e => e.StartsWith("RequestTimeoutSeconds: ")));
     }
 }

@@ -1,5 +1,5 @@
 using EndlessRunner;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine;
 using Tovanix.Engine.Automation;
@@ -78,6 +78,6 @@ public class BoxRunnerEndToEndTests
         // Every hit was credited by the server: the balance is the prize times the hits.
         Assert.Equal(scores.Count * prize, Web.w!.myCoins);
         Assert.Equal(0, Web.w.BoxGameChances);
-        Assert.DoesNotContain(app.Log, e => e.Contains(": Error: ") || e.Contains("no award sent"));
+        Assert.DoesNotContain(app.Log, e => e.Contains(": Error: ") || e.Contains("no award sent") || e.Contains("Web.w is absent"));
     }
 }

@@ -25,13 +25,15 @@ public sealed class AppHarness : IDisposable
             ["DeviceId"] = DeviceId,
         };
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>()) values[key] = value;
+        var bound = Settings.FromValues(values);
         Game = new Game(new GameOptions
         {
             DataDir = dataDir,
             LogToConsole = false,
             RethrowComponentErrors = true,
             AddressOpener = Opener,
-            Settings = Settings.FromValues(values),
+            Settings = EngineOptions.Bind(bound),
+            Services = [AppOptions.Bind(bound)],
         });
     }
 

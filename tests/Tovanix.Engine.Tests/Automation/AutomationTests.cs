@@ -178,11 +178,11 @@ public class AutomationTests
         Directory.CreateDirectory(dir);
         File.WriteAllText(path, "click a\njump b\n");
         var settings = Tovanix.Engine.Platform.Settings.FromValues(new Dictionary<string, string?> { ["Script"] = path });
-        using var game = new Game(new GameOptions { DataDir = dir, LogToConsole = false, Settings = settings });
+        using var game = new Game(new GameOptions { DataDir = dir, LogToConsole = false, Settings = Tovanix.Engine.Platform.EngineOptions.Bind(settings) });
         var host = new GameHost(game);
 
         Assert.Null(AutomationRunner.AttachFromSettings(host));
         Assert.Equal(AutomationRunner.BadScriptCode, host.Run(5, paceToWallTime: false));
-        Assert.Contains(game.Log.Entries, e => e.EndsWith("smoke.txt:2: unknown step 'jump'"));
+        Assert.Contains(game.Log.Entries, e => e.EndsWith("smoke.txt:2: unknown step 'jump'", StringComparison.Ordinal));
     }
 }

@@ -12,7 +12,7 @@ public class DeviceServicesTests
         using (var g = new Game(new GameOptions { DataDir = dir, LogToConsole = false })) first = g.Device.UniqueId;
         using (var g = new Game(new GameOptions { DataDir = dir, LogToConsole = false })) Assert.Equal(first, g.Device.UniqueId);
         var settings = Settings.FromValues(new Dictionary<string, string?> { ["DeviceId"] = "device-7" });
-        using (var g = new Game(new GameOptions { DataDir = dir, LogToConsole = false, Settings = settings })) Assert.Equal("device-7", g.Device.UniqueId);
+        using (var g = new Game(new GameOptions { DataDir = dir, LogToConsole = false, Settings = EngineOptions.Bind(settings) })) Assert.Equal("device-7", g.Device.UniqueId);
         Assert.Matches("^[0-9a-f]{32}$", first);
         Directory.Delete(dir, true);
     }
