@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Tovanix.App;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Backends.Raylib;
 using Tovanix.Engine.Platform;

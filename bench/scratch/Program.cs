@@ -1,14 +1,15 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Tovanix.App;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Bench.Scratch;
 using Tovanix.Engine;
 
 // Frame time of the scratch card in a real window with 2,000 eraser marks and more being made each
 // frame, as when a finger keeps rubbing a well-scratched card. With --screens DIR it instead saves
 // pictures of the three mini-game screens in their main states.
-int Arg(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1]) : fallback;
+int Arg(string name, int fallback) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 string? screens = Array.IndexOf(args, "--screens") is var s and >= 0 && s + 1 < args.Length ? args[s + 1] : null;
 
 using var rig = new WindowRig();

@@ -1,5 +1,5 @@
 using Tovanix.App;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Backends.Raylib;
 using Tovanix.Engine.UI;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovanix.Server.Accounts;
 using Tovanix.Server.Storage;
 using Tovanix.Server.Tests.Support;
@@ -11,12 +12,12 @@ namespace Tovanix.Server.Tests;
 public class CreditRuleTests
 {
     // Start delay 1 s, burst 2, 192 hits a minute; a hit is worth 2 of a cap of 3000.
-    public sealed record Case(string Name, long? RunAgoMs, long Hits, long EarnedToday, bool EarnedYesterday, long? Played, bool Accepted, long? EndsInMs = null)
+    public sealed record RuleCase(string Name, long? RunAgoMs, long Hits, long EarnedToday, bool EarnedYesterday, long? Played, bool Accepted, long? EndsInMs = null)
     {
         public override string ToString() => Name;
     }
 
-    private static readonly Case[] cases =
+    private static readonly RuleCase[] Table =
     [
         new("no run open", null, 0, 0, false, null, false),
         new("before the start delay", 999, 0, 0, false, null, false),
@@ -35,10 +36,10 @@ public class CreditRuleTests
         new("a hit after the last run's end", 1000, 1, 0, false, null, false, EndsInMs: -1),
     ];
 
-    public static TheoryData<StoreKind, Case> Cases()
+    public static TheoryData<StoreKind, RuleCase> Cases()
     {
-        var data = new TheoryData<StoreKind, Case>();
-        foreach (var c in cases)
+        var data = new TheoryData<StoreKind, RuleCase>();
+        foreach (var c in Table)
         {
             data.Add(StoreKind.Sqlite, c);
             data.Add(StoreKind.Postgres, c);
@@ -48,7 +49,7 @@ public class CreditRuleTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task A_box_runner_hit_gets_the_same_answer_on_the_quick_and_the_full_path(StoreKind kind, Case c)
+    public async Task A_box_runner_hit_gets_the_same_answer_on_the_quick_and_the_full_path(StoreKind kind, RuleCase c)
     {
         if (kind == StoreKind.Postgres && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(PostgresAttribute.Variable)))
             return;
@@ -109,12 +110,12 @@ public class CreditRuleTests
         Assert.Equal(2 * (2 + 32 + 2 + 3 + 2), await app.CoinsAsync(key));
     }
 
-    private static Task SetUpAsync(ServerApp app, string key, Case c, DateTimeOffset now) =>
+    private static Task<int> SetUpAsync(ServerApp app, string key, RuleCase c, DateTimeOffset now) =>
         app.Store.WriteAsync(async s =>
         {
             var user = (await s.FindUserAsync(key))!;
-            var today = now.ToString("yyyy-MM-dd");
-            var day = c.EarnedYesterday ? now.AddDays(-1).ToString("yyyy-MM-dd") : today;
+            var today = now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            var day = c.EarnedYesterday ? now.AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : today;
             await s.MoveCoinsAsync(user.Id, 0, "test", null, 0,
                 new EarningState(day, c.EarnedToday, null, null, null, null, null, 0, c.Played ?? 0));
             if (c.RunAgoMs is { } ago)

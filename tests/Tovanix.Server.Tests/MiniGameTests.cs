@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Tovanix.Server.Tests.Support;
 
@@ -76,24 +77,24 @@ public class MiniGameTests
                 await WaitForMarkAsync(app, key, game);
                 clock.Advance(TimeSpan.FromMilliseconds(150));
                 Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, prize)).Status);
-                Assert.Equal((3 - play).ToString(), await refresh);
+                Assert.Equal((3 - play).ToString(CultureInfo.InvariantCulture), await refresh);
             }
             else
             {
                 Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, prize)).Status);
                 clock.Advance(TimeSpan.FromMilliseconds(150));
-                Assert.Equal((3 - play).ToString(), await Plays(app, key, game));
+                Assert.Equal((3 - play).ToString(CultureInfo.InvariantCulture), await Plays(app, key, game));
             }
         }
         Assert.Equal("0", await Plays(app, key, game));
-        Assert.Equal(3 * long.Parse(prize), await app.CoinsAsync(key));
+        Assert.Equal(3 * long.Parse(prize, CultureInfo.InvariantCulture), await app.CoinsAsync(key));
 
         // No play left, and no other game or daily win to account for it: a fourth prize is refused.
         clock.Advance(TimeSpan.FromSeconds(20));
         Assert.Equal(HttpStatusCode.Conflict, (await app.CoinAsync(key, prize)).Status);
         clock.Advance(TimeSpan.FromMilliseconds(150));
         Assert.Equal("0", await Plays(app, key, game));
-        Assert.Equal(3 * long.Parse(prize), await app.CoinsAsync(key));
+        Assert.Equal(3 * long.Parse(prize, CultureInfo.InvariantCulture), await app.CoinsAsync(key));
     }
 
     private static async Task WaitForMarkAsync(ServerApp app, string key, string game)

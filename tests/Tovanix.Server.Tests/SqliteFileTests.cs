@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
+using System.Globalization;
 using Tovanix.Server.Storage;
 
 namespace Tovanix.Server.Tests;
@@ -20,7 +21,7 @@ public sealed class SqliteFileTests : IDisposable
             cmd.CommandText = sql;
             return cmd.ExecuteScalar()!;
         }
-        return (Convert.ToInt64(Scalar("PRAGMA page_size")), (string)Scalar("PRAGMA journal_mode"), Convert.ToInt64(Scalar("SELECT COUNT(*) FROM users")));
+        return (Convert.ToInt64(Scalar("PRAGMA page_size"), CultureInfo.InvariantCulture), (string)Scalar("PRAGMA journal_mode"), Convert.ToInt64(Scalar("SELECT COUNT(*) FROM users"), CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Tovanix.Server.Tests.Support;
 
@@ -103,7 +104,7 @@ public class WalletTests
         var answers = await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => servers[i % 2].CoinAsync(key, "1")));
 
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
-        Assert.Equal(2000, answers.Select(a => long.Parse(a.Body)).Distinct().Count()); // every answer saw its own balance
+        Assert.Equal(2000, answers.Select(a => long.Parse(a.Body, CultureInfo.InvariantCulture)).Distinct().Count()); // every answer saw its own balance
         Assert.Equal(2000, await first.CoinsAsync(key));
         var rows = await first.Store.ReadAsync(async s => await s.CountLedgerAsync((await s.FindUserAsync(key))!.Id));
         Assert.Equal(2000, rows);
@@ -128,7 +129,7 @@ public class WalletTests
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
         for (var i = 0; i < keys.Length; i++)
         {
-            var own = answers.Where((_, n) => sends[n].User == i).Select(a => long.Parse(a.Body)).ToArray();
+            var own = answers.Where((_, n) => sends[n].User == i).Select(a => long.Parse(a.Body, CultureInfo.InvariantCulture)).ToArray();
             Assert.Equal(own.Length, own.Distinct().Count());
             Assert.Equal(60 + 40 * i, own.Max());
             Assert.Equal(60L + 40 * i, await first.CoinsAsync(keys[i]));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Tovanix.Server.Tests.Support;
 
@@ -24,7 +25,7 @@ public class WithdrawTests
         var (status, body) = await Withdraw(app, key, "9876543210", "paytm", "Rs.100");
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.Matches("^OK:[0-9]+$", body);
-        var id = long.Parse(body[3..]);
+        var id = long.Parse(body[3..], CultureInfo.InvariantCulture);
         Assert.Equal("2000", (await app.CoinAsync(key, "-10000")).Body);
 
         var request = await app.Store.ReadAsync(s => s.GetWithdrawAsync(id));
@@ -46,7 +47,7 @@ public class WithdrawTests
         var key = await RichUserAsync(app, "device-lbl", price);
         var (status, body) = await Withdraw(app, key, "someone@example.com", name, amt);
         Assert.Equal(HttpStatusCode.OK, status);
-        var request = await app.Store.ReadAsync(s => s.GetWithdrawAsync(long.Parse(body[3..])));
+        var request = await app.Store.ReadAsync(s => s.GetWithdrawAsync(long.Parse(body[3..], CultureInfo.InvariantCulture)));
         Assert.Equal(price, request!.Price);
     }
 
@@ -105,7 +106,7 @@ public class WithdrawTests
     {
         await using var app = await ServerApp.StartAsync(kind);
         var key = await RichUserAsync(app, "device-2200", 5000);
-        Assert.Equal(0, (await app.AdminAsync("card-remove", (await CardIdAsync(app, "paytm", "10")).ToString())).Code);
+        Assert.Equal(0, (await app.AdminAsync("card-remove", (await CardIdAsync(app, "paytm", "10")).ToString(CultureInfo.InvariantCulture))).Code);
         Assert.Equal(0, (await app.AdminAsync("card-add", "paytm", "10", "1200")).Code);
 
         var (_, body) = await Withdraw(app, key, "9876543210", "paytm", "Rs.10");
@@ -114,7 +115,7 @@ public class WithdrawTests
 
         Assert.Equal(3800, await app.CoinsAsync(key)); // 1,200 in all
         Assert.Equal((HttpStatusCode.Conflict, "3800"), await app.CoinAsync(key, "-1200")); // a debit after pay
-        var request = await app.Store.ReadAsync(s => s.GetWithdrawAsync(long.Parse(body[3..])));
+        var request = await app.Store.ReadAsync(s => s.GetWithdrawAsync(long.Parse(body[3..], CultureInfo.InvariantCulture)));
         Assert.Equal(("paid", 1200L), (request!.Status, request.Price));
     }
 

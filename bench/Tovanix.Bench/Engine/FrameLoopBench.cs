@@ -7,16 +7,16 @@ namespace Tovanix.Bench.Engine;
 
 /// <summary>Per-frame engine overhead: components with a trivial frame step, and running routines.</summary>
 [MemoryDiagnoser]
-public class FrameLoopBench
+public class FrameLoopBench : IDisposable
 {
     private Game game = null!;
     private string dir = "";
 
     [Params(1_000, 10_000)]
-    public int Components;
+    public int Components { get; set; }
 
     [Params(0, 1_000)]
-    public int Routines;
+    public int Routines { get; set; }
 
     private sealed class Ticker : Component
     {
@@ -46,9 +46,12 @@ public class FrameLoopBench
     public void Frame() => game.RunFrame(1f / 60f);
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Cleanup() => Dispose();
+
+    public void Dispose()
     {
-        game.Dispose();
-        Directory.Delete(dir, true);
+        game?.Dispose();
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        GC.SuppressFinalize(this);
     }
 }

@@ -49,7 +49,7 @@ public sealed class AdPlatform : Component
     }
 
     /// <summary>The account server's address for a path, or null when there is no backend client.</summary>
-    public string? BackendAddress(string path) => Presence.IsPresent(Web.w) ? Web.w.BackendAddress(path) : null;
+    public static string? BackendAddress(string path) => Presence.IsPresent(Web.w) ? Web.w.BackendAddress(path) : null;
 
     /// <summary>
     /// Asks the ad server for an ad: one of its house ads after <see cref="LoadSeconds"/>, or a failure

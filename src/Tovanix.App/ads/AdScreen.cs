@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Input;
 using Tovanix.Engine.Rendering;

@@ -5,7 +5,7 @@ public sealed class InterstitialAdScene : SocialAdLoader
 {
     public ISocialAd? interstitialAd;
 
-    private static readonly Texts words = new(
+    private static readonly Texts SceneTexts = new(
         Component: nameof(InterstitialAdScene),
         Loading: "Loading interstitial ad...",
         LoadedLog: "Interstitial ad loaded.",
@@ -17,7 +17,7 @@ public sealed class InterstitialAdScene : SocialAdLoader
         DestroyedLog: "InterstitialAdTest was destroyed!",
         ScreenGoneLogs: ["Interstitial activity destroyed without being closed first.", "Game should resume."]);
 
-    protected override Texts Words => words;
+    protected override Texts Words => SceneTexts;
 
     protected override ISocialAd? Handle { get => interstitialAd; set => interstitialAd = value; }
 

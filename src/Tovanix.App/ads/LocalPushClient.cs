@@ -102,7 +102,7 @@ public sealed class LocalPushClient : Component, IPushClient
     private IEnumerator Register(bool allowed)
     {
         nextTry = Game.Time.UnscaledNow + PollSeconds;
-        if (platform.BackendAddress(RegisterPath) is not { } uri) yield break;
+        if (AdPlatform.BackendAddress(RegisterPath) is not { } uri) yield break;
         busy = true;
         var form = new WebForm().Add("Email", Game.Device.UniqueId).Add("AppId", AppId).Add("Permission", allowed ? "1" : "0");
         using (var request = Game.Web.PostForm(uri, form))
@@ -124,7 +124,7 @@ public sealed class LocalPushClient : Component, IPushClient
     private IEnumerator Poll()
     {
         nextTry = Game.Time.UnscaledNow + PollSeconds;
-        if (platform.BackendAddress(PollPath) is not { } uri) yield break;
+        if (AdPlatform.BackendAddress(PollPath) is not { } uri) yield break;
         busy = true;
         using (var request = Game.Web.PostForm(uri, new WebForm().Add("Token", token)))
         {

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
@@ -13,7 +13,7 @@ public sealed class PushToast : Component
 {
     public const int SortOrder = 1000;
     public const float ShowSeconds = 5f;
-    private const float fade_seconds = 0.35f;
+    private const float FadeSeconds = 0.35f;
 
     private readonly Queue<(string Text, Action? Opened)> waiting = new();
     private SceneObject root = null!;
@@ -61,8 +61,8 @@ public sealed class PushToast : Component
         if (Showing is null) return;
         shownFor += Game.Time.UnscaledDelta;
         // Drops in over the fade time and fades out over the same at the end.
-        float fadeIn = Math.Clamp(shownFor / fade_seconds, 0f, 1f);
-        float fadeOut = Math.Clamp((ShowSeconds - shownFor) / fade_seconds, 0f, 1f);
+        float fadeIn = Math.Clamp(shownFor / FadeSeconds, 0f, 1f);
+        float fadeOut = Math.Clamp((ShowSeconds - shownFor) / FadeSeconds, 0f, 1f);
         group.Alpha = Math.Min(fadeIn, fadeOut);
         root.GetComponent<RectLayout>()!.Place(14, 14 - 24 * (1f - fadeIn), 512, 112);
         if (shownFor >= ShowSeconds) Next();

@@ -5,7 +5,7 @@ public sealed class RewardedVideoAdScene : SocialAdLoader
 {
     public ISocialRewardedVideo? rewardedVideoAd;
 
-    private static readonly Texts words = new(
+    private static readonly Texts SceneTexts = new(
         Component: nameof(RewardedVideoAdScene),
         Loading: "Loading rewardedVideo ad...",
         LoadedLog: "RewardedVideo ad loaded.",
@@ -17,7 +17,7 @@ public sealed class RewardedVideoAdScene : SocialAdLoader
         DestroyedLog: "RewardedVideoAdTest was destroyed!",
         ScreenGoneLogs: ["Rewarded video activity destroyed without being closed first.", "Game should resume. User should not get a reward."]);
 
-    protected override Texts Words => words;
+    protected override Texts Words => SceneTexts;
 
     protected override ISocialAd? Handle { get => rewardedVideoAd; set => rewardedVideoAd = (ISocialRewardedVideo?)value; }
 

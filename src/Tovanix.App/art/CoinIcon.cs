@@ -5,10 +5,10 @@ namespace Tovanix.App.Art;
 /// <summary>A gold coin: a shaded disc with a rim, a light from the top left, and a raised star in the middle.</summary>
 public static class CoinIcon
 {
-    private static readonly Color rim = Color.FromHex("#B07800");
-    private static readonly Color face = Color.FromHex("#FFC107");
-    private static readonly Color light = Color.FromHex("#FFE58A");
-    private static readonly Color star = Color.FromHex("#E09A00");
+    private static readonly Color Rim = Color.FromHex("#B07800");
+    private static readonly Color Face = Color.FromHex("#FFC107");
+    private static readonly Color Light = Color.FromHex("#FFE58A");
+    private static readonly Color Star = Color.FromHex("#E09A00");
 
     public static Texture Texture(int size = 64)
     {
@@ -21,13 +21,13 @@ public static class CoinIcon
             if (d > r) return Color.Clear;
             float edge = Math.Clamp(r - d, 0f, 1f);   // soft outer edge
             Color c;
-            if (d > r * 0.84f) c = rim;
+            if (d > r * 0.84f) c = Rim;
             else
             {
                 // Lighter towards the top left.
                 float lit = Math.Clamp(0.5f - (dx + dy) / (2.4f * r), 0f, 1f);
-                c = Color.Lerp(face, light, lit * 0.8f);
-                if (InStar(dx / (r * 0.55f), dy / (r * 0.55f))) c = star;
+                c = Color.Lerp(Face, Light, lit * 0.8f);
+                if (InStar(dx / (r * 0.55f), dy / (r * 0.55f))) c = Star;
             }
             return c.WithAlpha(edge);
         });

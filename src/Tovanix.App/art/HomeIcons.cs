@@ -11,7 +11,7 @@ public static class HomeIcons
     public const string Spin = "Spin", Scratch = "Scratch", Quiz = "Quiz", Invite = "Invite", Withdraw = "Withdraw",
         History = "History", Visit = "Visit", Install = "Install", Clock = "Clock", Dino = "Dino", Box3D = "Box";
 
-    private static readonly Dictionary<string, Func<float, float, float>> shapes = new()
+    private static readonly Dictionary<string, Func<float, float, float>> Shapes = new()
     {
         [Spin] = (x, y) => Min(Ring(x, y, 0, 0.1f, 0.78f, 0.14f),
             Min(Seg(x, y, -0.55f, -0.45f, 0.55f, 0.65f, 0.06f), Seg(x, y, 0.55f, -0.45f, -0.55f, 0.65f, 0.06f),
@@ -46,11 +46,11 @@ public static class HomeIcons
         [Clock] = (x, y) => Min(Ring(x, y, 0, 0, 0.82f, 0.13f), Seg(x, y, 0, 0, 0, -0.52f, 0.09f), Seg(x, y, 0, 0, 0.38f, 0.22f, 0.09f)),
     };
 
-    public static IReadOnlyCollection<string> Names => shapes.Keys;
+    public static IReadOnlyCollection<string> Names => Shapes.Keys;
 
     public static Texture Texture(string name, int size)
     {
-        if (!shapes.TryGetValue(name, out var shape)) throw new ArgumentException($"no icon named {name}", nameof(name));
+        if (!Shapes.TryGetValue(name, out var shape)) throw new ArgumentException($"no icon named {name}", nameof(name));
         if (size < 8) throw new ArgumentOutOfRangeException(nameof(size), "an icon is at least 8 pixels across");
         float half = size / 2f;
         return Textures.Fill(size, size, "Icon" + name, (px, py) =>

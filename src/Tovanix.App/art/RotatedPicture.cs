@@ -30,7 +30,7 @@ public sealed class RotatedPicture : Component
 
     public void Show(Texture source)
     {
-        var polar = tables.GetValue(source, Resample);
+        var polar = Tables.GetValue(source, Resample);
         (rings, ringStart, step) = (polar.Rings, polar.RingStart, polar.Step);
         target = new Texture(source.Width, source.Height, name: source.Name + "Turned") { PointFilter = false };
         Object.GetOrAddComponent<RawImage>().Texture = target;
@@ -41,7 +41,7 @@ public sealed class RotatedPicture : Component
     private sealed record Polar(uint[] Rings, int[] RingStart, short[] Step);
 
     // A picture shown by several screens (or games) is resampled once.
-    private static readonly ConditionalWeakTable<Texture, Polar> tables = new();
+    private static readonly ConditionalWeakTable<Texture, Polar> Tables = new();
 
     private static Polar Resample(Texture source)
     {

@@ -111,7 +111,7 @@ public static class RunnerScenery
         return new Sprite(tex, name) { PixelsPerUnit = 24f };
     }
 
-    private static readonly Dictionary<char, string[]> letters = new()
+    private static readonly Dictionary<char, string[]> Letters = new()
     {
         ['G'] = [".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".###."],
         ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
@@ -130,7 +130,7 @@ public static class RunnerScenery
     {
         var rows = new string[7];
         for (int y = 0; y < 7; y++)
-            rows[y] = string.Join(".", word.Select(c => letters[c][y]));
+            rows[y] = string.Join(".", word.Select(c => Letters[c][y]));
         return PixelArt.Sprite(rows, new Palette().Set('#', ink), pixelsPerUnit, name);
     }
 

@@ -28,14 +28,14 @@ public static class WheelArt
     }
 
     /// <summary>The unturned face: ten segments, white dividers, a gold rim with twenty bulbs and a hub.</summary>
-    public static Texture Face(int size) => Cached(faces, size, DrawFace);
+    public static Texture Face(int size) => Cached(FaceCache, size, DrawFace);
 
     /// <summary>Soft rays behind the wheel; they turn slowly while the screen shows.</summary>
-    public static Texture Rays(int size) => Cached(rays, size, DrawRays);
+    public static Texture Rays(int size) => Cached(RayCache, size, DrawRays);
 
     // The pictures never change once drawn, so every wheel shares them (and their resampling).
-    private static readonly Dictionary<int, Texture> faces = new();
-    private static readonly Dictionary<int, Texture> rays = new();
+    private static readonly Dictionary<int, Texture> FaceCache = new();
+    private static readonly Dictionary<int, Texture> RayCache = new();
 
     private static Texture Cached(Dictionary<int, Texture> cache, int size, Func<int, Texture> draw)
     {

@@ -10,14 +10,14 @@ namespace Tovanix.App.Art;
 /// </summary>
 public sealed class WheelLabelRing : Component
 {
-    public SceneObject? Wheel;
-    public Label[] Labels = [];
-    public float[] SegmentCentres = [];
-    public float Radius;
-    public float CentreX;
-    public float CentreY;
-    public float LabelWidth = 64f;
-    public float LabelHeight = 36f;
+    public SceneObject? Wheel { get; set; }
+    public Label[] Labels { get; set; } = [];
+    public float[] SegmentCentres { get; set; } = [];
+    public float Radius { get; set; }
+    public float CentreX { get; set; }
+    public float CentreY { get; set; }
+    public float LabelWidth { get; set; } = 64f;
+    public float LabelHeight { get; set; } = 36f;
 
     protected override void OnAfterFrame() => Place();
 

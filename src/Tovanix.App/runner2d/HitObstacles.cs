@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Animation;
 using Tovanix.Engine.Audio;

@@ -28,7 +28,7 @@ public abstract class ItemBase : Component
     /// <summary>Places the item for a new appearance; the spawner calls it right after showing the copy.</summary>
     public abstract void Reset();
 
-    protected abstract override void OnContactBegin(Contact collision);
+    protected abstract override void OnContactBegin(Contact contact);
 
     protected override void OnFrame()
     {
@@ -38,9 +38,9 @@ public abstract class ItemBase : Component
         Transform.Translate(-forward * distance, Space.Self);
     }
 
-    protected override void OnTriggerBegin(Contact trigger)
+    protected override void OnTriggerBegin(Contact contact)
     {
-        if (trigger.IsExit()) Hide();
+        if (contact.IsExit()) Hide();
     }
 
     protected void Hide()

@@ -24,9 +24,9 @@ public sealed class ItemObstacle : ItemBase
         return RunnerRandom.Range(-5f, 5f);
     }
 
-    protected override void OnContactBegin(Contact collision)
+    protected override void OnContactBegin(Contact contact)
     {
-        if (!collision.IsPlayer() || GlobalVariables.Player is not { } player) return;
+        if (!contact.IsPlayer() || GlobalVariables.Player is not { } player) return;
         // A run that ended in this same step scores nothing more: its chance is already spent.
         if (!player.IsRunning) return;
         if (!string.Equals(CurrentMaterialName, player.CurrentMaterialName, StringComparison.Ordinal))

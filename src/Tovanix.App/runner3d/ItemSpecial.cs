@@ -10,9 +10,9 @@ public sealed class ItemSpecial : ItemBase
 
     public override void Reset() => Transform.LocalPosition = new Vector3(RunnerRandom.Range(-5f, 5f), 0f, 0f);
 
-    protected override void OnContactBegin(Contact collision)
+    protected override void OnContactBegin(Contact contact)
     {
-        if (!collision.IsPlayer() || GlobalVariables.Player is not { } player) return;
+        if (!contact.IsPlayer() || GlobalVariables.Player is not { } player) return;
         // A run that ended in this same step scores nothing more: its chance is already spent.
         if (!player.IsRunning) return;
         player.SetMaterialColors(CurrentMaterial);

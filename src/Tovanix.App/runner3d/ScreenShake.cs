@@ -13,10 +13,10 @@ public sealed class ScreenShake : Singleton<ScreenShake>
 
     public static void Shake()
     {
-        if (Instance is { } s) s.StartRoutine(s.UpdateShake(), nameof(UpdateShake));
+        if (Instance is { } s) s.StartRoutine(UpdateShake(), nameof(UpdateShake));
     }
 
-    private IEnumerator UpdateShake()
+    private static IEnumerator UpdateShake()
     {
         if (GlobalVariables.CameraMain is not { } camera) yield break;
         var t = camera.Transform;

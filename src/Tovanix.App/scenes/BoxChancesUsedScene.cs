@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Scene 4: where the 3D runner leaves to once today's chances are used up.</summary>
 public static class BoxChancesUsedScene

@@ -3,7 +3,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// The 3D runner's screen furniture: the wallet bar (balance, chances, exit), the score, the three hold

@@ -6,7 +6,7 @@ using Tovanix.Engine.Audio;
 using Tovanix.Engine.Physics3D;
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Scene 3: the 3D box runner. A pale track over deep water, a coloured player cube steered and jumping,

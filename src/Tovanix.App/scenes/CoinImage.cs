@@ -3,7 +3,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The art kit's coin as a UI picture, beside balances and on the first-start screen.</summary>
 public static class CoinImage

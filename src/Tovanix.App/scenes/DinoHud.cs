@@ -2,7 +2,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The runner's screen over the track: chances, coins, the way home, theme buttons, the bonus message and the card of an ended run.</summary>
 public static class DinoHud

@@ -5,9 +5,9 @@ using Tovanix.Engine.Animation;
 using Tovanix.Engine.Audio;
 using Tovanix.Engine.Physics2D;
 using Tovanix.Engine.Rendering;
-using static Tovanix.App.scenes.DinoTrack;
+using static Tovanix.App.Scenes.DinoTrack;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Scene 1, "Game": the dino-style runner. The runner stands at the origin while the track scrolls past;

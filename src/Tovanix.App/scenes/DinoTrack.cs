@@ -5,7 +5,7 @@ using Tovanix.Engine.Animation;
 using Tovanix.Engine.Physics2D;
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The dino runner's obstacle kinds and cloud as templates, and the small builders the scene uses for its pictures.</summary>
 public static class DinoTrack

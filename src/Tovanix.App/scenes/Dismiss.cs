@@ -1,12 +1,12 @@
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Marks a panel or screen that the back key closes, and the button that closes it.</summary>
 public sealed class Dismiss : Component
 {
-    public Button? By;
+    public Button? By { get; set; }
 
     /// <summary>Presses the closing button in code, so that everything it does on a tap happens.</summary>
     public bool Close()

@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Shows its object (a hint such as "nothing here yet") only while <see cref="Container"/> has no shown children.</summary>
 public sealed class EmptyHint : Component

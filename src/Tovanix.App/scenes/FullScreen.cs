@@ -1,7 +1,7 @@
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// The frame of a full-screen panel over the home screen: an opaque backdrop that takes every press, a

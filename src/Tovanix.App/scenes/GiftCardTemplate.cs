@@ -3,7 +3,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The card tile of one payout service, in the service's colour; a tap opens the card.</summary>
 public static class GiftCardTemplate

@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Scene 0: the backend client, the visibility switch, the login screen and the home screen. Objects are

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// The screens that open as panels over the home screen (they read its fields and labels). A screen is
@@ -26,7 +26,7 @@ public static class HomeScreens
     ];
 
     // Per game, so tests that run several games never see each other's screens.
-    private static readonly ConditionalWeakTable<Game, Dictionary<string, SceneObject>> built = new();
+    private static readonly ConditionalWeakTable<Game, Dictionary<string, SceneObject>> Built = new();
 
     /// <summary>Shows screen <paramref name="name"/> over <paramref name="canvas"/>, building it if needed.</summary>
     public static SceneObject? Open(SceneObject canvas, string name)
@@ -37,7 +37,7 @@ public static class HomeScreens
             canvas.Game.Log.Write($"No screen named {name}");
             return null;
         }
-        var screens = built.GetOrCreateValue(canvas.Game);
+        var screens = Built.GetOrCreateValue(canvas.Game);
         if (screens.TryGetValue(name, out var existing) && existing.IsAlive && !existing.IsDestroyRequested)
         {
             if (!entry.RebuildOnOpen)

@@ -1,7 +1,7 @@
 using Tovanix.App;
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Builds the install wall over the home canvas; returns its root, inactive.</summary>
 public static class InstallEarnMoreBuilder

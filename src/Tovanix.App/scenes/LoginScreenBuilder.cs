@@ -1,7 +1,7 @@
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The first-start screen: the app's name, the two inputs and the login button.</summary>
 public static class LoginScreenBuilder

@@ -2,7 +2,7 @@ using Tovanix.App;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The tile of an offer wall: the offer's picture, what it pays, and a tap that claims it.</summary>
 public static class OfferTileTemplate

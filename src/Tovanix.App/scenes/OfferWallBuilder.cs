@@ -1,7 +1,7 @@
 using Tovanix.App;
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Lays out an offer wall: header with the balance, the tile list, and the win and limit panels.</summary>
 public static class OfferWallBuilder

@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Keeps a freshly opened panel from taking the press of a fast second tap: for a moment after the
@@ -11,7 +11,7 @@ public sealed class PressGuard : Component
 {
     public const double GuardSeconds = 0.35;
 
-    public SceneObject? Shield;
+    public SceneObject? Shield { get; set; }
     private double openedAt;
 
     protected override void OnEnable()

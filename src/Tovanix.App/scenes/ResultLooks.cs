@@ -3,7 +3,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// A message panel that carries good news and bad news in turn: a prize shows the coin and gold, bad
@@ -11,12 +11,12 @@ namespace Tovanix.App.scenes;
 /// </summary>
 public sealed class NewsLook : Component
 {
-    public Label? Message;
-    public Func<string, bool> IsGood = static _ => true;
-    public SceneObject? GoodMark;
-    public SceneObject? BadMark;
-    public Image? Card;
-    public Image? Button;
+    public Label? Message { get; set; }
+    public Func<string, bool> IsGood { get; set; } = static _ => true;
+    public SceneObject? GoodMark { get; set; }
+    public SceneObject? BadMark { get; set; }
+    public Image? Card { get; set; }
+    public Image? Button { get; set; }
     private bool? good;
 
     protected override void OnFrame()
@@ -53,12 +53,17 @@ public sealed class NewsLook : Component
 /// <summary>A prize panel whose amount can be 0: then it does not say "You won!" over nothing.</summary>
 public sealed class ResultLook : Component
 {
-    public Label? Amount;
-    public Label? Heading;
-    public Label? Under;
-    public Label? ButtonText;
-    public Image? Coin;
-    public string WonHeading = "", NoneHeading = "", WonUnder = "", NoneUnder = "", WonButton = "", NoneButton = "";
+    public Label? Amount { get; set; }
+    public Label? Heading { get; set; }
+    public Label? Under { get; set; }
+    public Label? ButtonText { get; set; }
+    public Image? Coin { get; set; }
+    public string WonHeading { get; set; } = "";
+    public string NoneHeading { get; set; } = "";
+    public string WonUnder { get; set; } = "";
+    public string NoneUnder { get; set; } = "";
+    public string WonButton { get; set; } = "";
+    public string NoneButton { get; set; } = "";
     private bool? none;
 
     protected override void OnFrame()

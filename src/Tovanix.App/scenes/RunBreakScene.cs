@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Scene 2: the break screen the dino runner leads to, with another run or the way home.</summary>
 public static class RunBreakScene

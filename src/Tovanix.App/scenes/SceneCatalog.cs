@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Registers the builders of the game's scenes by index and name.</summary>
 public static class SceneCatalog

@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>A whole-scene screen in the home screen's look: a title and a message on a card.</summary>
 public static class SceneScreen

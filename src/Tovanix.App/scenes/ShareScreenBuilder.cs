@@ -1,6 +1,6 @@
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Builds the share screen over the home canvas; returns its root, inactive.</summary>
 public static class ShareScreenBuilder

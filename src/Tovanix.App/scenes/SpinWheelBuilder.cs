@@ -2,7 +2,7 @@ using Tovanix.App.Art;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Builds the SpinWheel screen over the home canvas; returns its root, inactive. The marker stands at the

@@ -1,6 +1,6 @@
 using Tovanix.Engine.Rendering;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>The game's colours and type sizes, shared by every screen so they look like one app.</summary>
 public static class Theme

@@ -1,7 +1,7 @@
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>
 /// Arranges the tiles of a container in rows of <see cref="Columns"/>, and grows the container and the

@@ -1,7 +1,7 @@
 using Tovanix.App;
 using Tovanix.Engine;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Builds the withdraw history over the home canvas; returns its root, inactive.</summary>
 public static class WithdrawPanelBuilder

@@ -3,7 +3,7 @@ using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
-namespace Tovanix.App.scenes;
+namespace Tovanix.App.Scenes;
 
 /// <summary>Builds the withdraw screen over the home canvas; returns its root, inactive.</summary>
 public static class WithdrawScreenBuilder

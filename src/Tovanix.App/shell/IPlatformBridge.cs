@@ -8,11 +8,11 @@ namespace Tovanix.App;
 public interface IPlatformBridge
 {
     /// <summary>A new object of <paramref name="className"/>, made with its no-argument constructor.</summary>
-    object New(string className);
+    object NewObject(string className);
 
     object? GetStatic(string className, string field);
 
     object? CallStatic(string className, string method, params object?[] args);
 
-    object? Call(object target, string method, params object?[] args);
+    object? CallMethod(object target, string method, params object?[] args);
 }

@@ -14,15 +14,15 @@ public static class ShareIntent
     /// <summary>Runs the eight bridge steps of a share; throws <see cref="PlatformBridgeException"/> when one fails.</summary>
     public static void Send(IPlatformBridge bridge, string text)
     {
-        var intent = bridge.New(IntentClass);
-        bridge.Call(intent, "setAction", bridge.GetStatic(IntentClass, "ACTION_SEND"));
-        bridge.Call(intent, "setType", "text/plain");
-        bridge.Call(intent, "putExtra", bridge.GetStatic(IntentClass, "EXTRA_SUBJECT"), Subject);
-        bridge.Call(intent, "putExtra", bridge.GetStatic(IntentClass, "EXTRA_TEXT"), text);
+        var intent = bridge.NewObject(IntentClass);
+        bridge.CallMethod(intent, "setAction", bridge.GetStatic(IntentClass, "ACTION_SEND"));
+        bridge.CallMethod(intent, "setType", "text/plain");
+        bridge.CallMethod(intent, "putExtra", bridge.GetStatic(IntentClass, "EXTRA_SUBJECT"), Subject);
+        bridge.CallMethod(intent, "putExtra", bridge.GetStatic(IntentClass, "EXTRA_TEXT"), text);
         var activity = bridge.GetStatic(PlayerClass, "currentActivity")
             ?? throw new PlatformBridgeException("there is no running activity");
         var chooser = bridge.CallStatic(IntentClass, "createChooser", intent, ChooserTitle)
             ?? throw new PlatformBridgeException("no chooser was made");
-        bridge.Call(activity, "startActivity", chooser);
+        bridge.CallMethod(activity, "startActivity", chooser);
     }
 }

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;

@@ -9,9 +9,9 @@ public interface ISoundOutput
     bool IsReady { get; }
 
     /// <summary>Starts <paramref name="clip"/>; returns its voice, or null when nothing can play.</summary>
-    object? Start(SoundClip clip, float volume, bool loop);
+    object? Start(SoundClip clip, float volume, bool looping);
 
     void SetVolume(object voice, float volume);
-    void Stop(object voice);
+    void StopVoice(object voice);
     bool IsPlaying(object voice);
 }

@@ -68,7 +68,7 @@ public sealed class SoundSource : Component
     {
         if (clip is null) return;
         float v = Math.Clamp(volume * volumeScale, 0f, 1f);
-        var shot = Output?.Start(clip, v, loop: false);
+        var shot = Output?.Start(clip, v, looping: false);
         if (oneShots.Count >= MaxTrackedOneShots) oneShots.RemoveAt(0);
         oneShots.Add((shot, Now + clip.Length));
     }
@@ -78,7 +78,7 @@ public sealed class SoundSource : Component
         StopMain();
         if (Output is { } o)
             foreach (var (shot, _) in oneShots)
-                if (shot is not null) o.Stop(shot);
+                if (shot is not null) o.StopVoice(shot);
         oneShots.Clear();
     }
 
@@ -91,7 +91,7 @@ public sealed class SoundSource : Component
 
     private void StopMain()
     {
-        if (voice is not null) Output?.Stop(voice);
+        if (voice is not null) Output?.StopVoice(voice);
         voice = null;
         playing = false;
     }

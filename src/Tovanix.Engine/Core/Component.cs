@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tovanix.Engine;
 
@@ -17,6 +18,7 @@ public abstract class Component
     private bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
+    [SuppressMessage("Naming", "CA1720", Justification = "The component's own object; every component and scene builder reads it by this name.")]
     public SceneObject Object { get; internal set; } = null!;
 
     public Transform Transform => Object.Transform;
@@ -99,6 +101,7 @@ public abstract class Component
     /// <summary>Starts a routine on this component; its first step runs now. See <see cref="Wait"/>.</summary>
     public Routine StartRoutine(IEnumerator body, string? name = null) => Game.Routines.Start(this, body, name);
 
+    [SuppressMessage("Performance", "CA1822", Justification = "One of the component's routine operations, called on the component like StartRoutine.")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every running routine of this component started with <paramref name="name"/>.</summary>

@@ -17,9 +17,9 @@ internal enum ComponentSteps
 
 internal static class ComponentStepsOf
 {
-    private static readonly ConcurrentDictionary<Type, ComponentSteps> cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentSteps> Cache = new();
 
-    public static ComponentSteps Get(Type type) => cache.GetOrAdd(type, static t =>
+    public static ComponentSteps Get(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var steps = ComponentSteps.None;
         if (Overrides(t, "OnFrame")) steps |= ComponentSteps.Frame;

@@ -6,7 +6,7 @@ namespace Tovanix.Engine;
 /// <summary>Holds pending timed calls and runs the due ones in due-time order during the routine pass.</summary>
 internal sealed class TimedCallRunner
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methodCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly List<TimedCall> pending = new();
     private readonly Game game;
     private long nextOrder;
@@ -15,7 +15,7 @@ internal sealed class TimedCallRunner
 
     public TimedCall Schedule(Component owner, string name, float delaySeconds)
     {
-        var method = methodCache.GetOrAdd((owner.GetType(), name), static key =>
+        var method = MethodCache.GetOrAdd((owner.GetType(), name), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (method is null)
             throw new ArgumentException($"{owner.GetType().Name} has no operation {name} without arguments.", nameof(name));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tovanix.Engine;
@@ -19,6 +20,7 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    [SuppressMessage("Naming", "CA1720", Justification = "The same name as Component.Object: the object this transform places.")]
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;

@@ -15,7 +15,7 @@ public sealed class WebClient : IDisposable
     /// <summary>The time limit when none is set.</summary>
     public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(30);
 
-    private static readonly Lazy<HttpClient> shared = new(static () => new HttpClient(new SocketsHttpHandler
+    private static readonly Lazy<HttpClient> Shared = new(static () => new HttpClient(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
@@ -134,7 +134,7 @@ public sealed class WebClient : IDisposable
     private static async Task Exchange(WebRequest request, Func<HttpRequestMessage> build, bool keepBytes, long maxBytes, CancellationToken token)
     {
         using var message = build();
-        using var response = await shared.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        using var response = await Shared.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         if (response.Content.Headers.ContentLength is long length && length > maxBytes)
         {
             request.CompleteWithNetworkError($"Answer too large: {length} bytes");

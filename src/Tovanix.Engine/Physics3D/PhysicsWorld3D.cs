@@ -15,7 +15,7 @@ namespace Tovanix.Engine.Physics3D;
 public sealed class PhysicsWorld3D
 {
     // Enough for a body wedged into a few boxes at once; each push settles one of them.
-    private const int max_pushes_per_body = 8;
+    private const int MaxPushesPerBody = 8;
 
     private readonly Game game;
     private readonly List<RigidBody> bodies = new();
@@ -116,7 +116,7 @@ public sealed class PhysicsWorld3D
 
     private void Resolve(RigidBody body)
     {
-        for (int n = 0; n < max_pushes_per_body; n++)
+        for (int n = 0; n < MaxPushesPerBody; n++)
         {
             // Deepest first: on a floor of abutting boxes the one the body stands in lifts it clear of the
             // seam, so the next box's edge never pushes it sideways.

@@ -4,7 +4,7 @@ namespace Tovanix.Engine.Rendering;
 public interface IImageDecoder
 {
     /// <summary>The texture, or null with the reason when the bytes are not an image this decoder reads.</summary>
-    Texture? Decode(ReadOnlySpan<byte> encoded, string name, out string error);
+    Texture? Decode(ReadOnlySpan<byte> encoded, string name, out string problem);
 }
 
 public static class ImageDecoderExtensions

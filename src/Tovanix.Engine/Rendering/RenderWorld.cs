@@ -8,12 +8,12 @@ namespace Tovanix.Engine.Rendering;
 /// </summary>
 internal sealed class RenderWorld
 {
-    private static readonly ConditionalWeakTable<Game, RenderWorld> worlds = new();
+    private static readonly ConditionalWeakTable<Game, RenderWorld> Worlds = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private long nextSequence;
 
-    public static RenderWorld Of(Game game) => worlds.GetValue(game, static _ => new RenderWorld());
+    public static RenderWorld Of(Game game) => Worlds.GetValue(game, static _ => new RenderWorld());
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;

@@ -47,7 +47,7 @@ public sealed partial class UiSystem
     internal bool PointerOverUi => HitTest(FrameElements(), game.Input.PointerPosition) is not null;
 
     /// <summary>Opacity after every enabled <see cref="OverlayGroup"/> on the widget's object and above it.</summary>
-    public float EffectiveAlpha(Widget widget)
+    public static float EffectiveAlpha(Widget widget)
     {
         float alpha = 1f;
         for (var o = widget.Object; o is not null; o = o.Parent)

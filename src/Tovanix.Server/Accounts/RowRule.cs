@@ -51,7 +51,7 @@ public abstract record RowRule
 
     public bool Holds(Func<string, object?> column, Func<string, object?> value) => Eval(column, value) is true;
 
-    private static object? Arith(RowRule x, RowRule y, Func<string, object?> column, Func<string, object?> value, Func<long, long, long> op) =>
+    private static long? Arith(RowRule x, RowRule y, Func<string, object?> column, Func<string, object?> value, Func<long, long, long> op) =>
         x.Eval(column, value) is long a && y.Eval(column, value) is long b ? op(a, b) : null;
 
     private static bool? And(bool? a, bool? b) => a == false || b == false ? false : a == true && b == true ? true : null;

@@ -80,7 +80,7 @@ public sealed class RuleSettings
         return SettingKeys.Defaults.TryGetValue(key, out var d) ? long.Parse(d, CultureInfo.InvariantCulture) : 0;
     }
 
-    private IReadOnlySet<long> NumberList(string key)
+    private HashSet<long> NumberList(string key)
     {
         var set = ParseNumberList(Text(key));
         return set ?? ParseNumberList(SettingKeys.Defaults.GetValueOrDefault(key, "")) ?? new HashSet<long>();

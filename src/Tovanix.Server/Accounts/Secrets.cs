@@ -6,11 +6,11 @@ namespace Tovanix.Server.Accounts;
 public static class Secrets
 {
     // No 0/O or 1/I, so a code read aloud or typed from a screenshot comes out right.
-    private const string code_alphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+    private const string CodeAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
 
     /// <summary>256 random bits, URL-safe base64 without padding (43 characters).</summary>
     public static string NewUserKey() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32))
         .TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
-    public static string NewReferCode() => RandomNumberGenerator.GetString(code_alphabet, 8);
+    public static string NewReferCode() => RandomNumberGenerator.GetString(CodeAlphabet, 8);
 }

@@ -16,14 +16,14 @@ public static class ConsoleSetup
     public const string Scheme = "tovanix-console";
     public const string StampClaim = "tovanix-stamp";
     public const int MaxUpload = 3 * 1024 * 1024;
-    private const string policy = "operator";
+    private const string Policy = "operator";
 
     public static IServiceCollection AddTovanixConsole(this IServiceCollection services, ServerOptions.ConsoleSettings settings, IStore store)
     {
         services.AddRazorPages(o =>
         {
             o.RootDirectory = "/Console/Pages";
-            o.Conventions.AuthorizeFolder("/", policy);
+            o.Conventions.AuthorizeFolder("/", Policy);
             o.Conventions.AllowAnonymousToPage("/SignIn");
         })
             // A host that embeds the server (the game, the tests) is another entry assembly; the pages live here.
@@ -39,7 +39,7 @@ public static class ConsoleSetup
             o.SlidingExpiration = true;
             o.Events.OnValidatePrincipal = ValidateOperatorAsync;
         });
-        services.AddAuthorization(o => o.AddPolicy(policy, p => p.AddAuthenticationSchemes(Scheme).RequireAuthenticatedUser()));
+        services.AddAuthorization(o => o.AddPolicy(Policy, p => p.AddAuthenticationSchemes(Scheme).RequireAuthenticatedUser()));
         services.AddAntiforgery(o => o.Cookie = new ConsoleCookie("tovanix-console-form"));
         services.Configure<CookieTempDataProviderOptions>(o => o.Cookie = new ConsoleCookie("tovanix-console-note"));
         var protection = services.AddDataProtection().SetApplicationName("tovanix-console");

@@ -7,7 +7,7 @@ namespace Tovanix.Server.WebConsole;
 /// <summary>A form without a valid antiforgery token gets a 400 page that says what happened, instead of an empty one.</summary>
 internal sealed class RefusedFormFilter : IAlwaysRunResultFilter
 {
-    private const string page = """
+    private const string Page = """
         <!doctype html><html lang="en"><head><meta charset="utf-8"><title>Form refused · Tovanix console</title>
         <link rel="stylesheet" href="/admin/console.css"></head><body><main><section class="signin">
         <h1>Form refused</h1><p class="note error">The form was refused: it did not carry this console's security token,
@@ -18,7 +18,7 @@ internal sealed class RefusedFormFilter : IAlwaysRunResultFilter
     public void OnResultExecuting(ResultExecutingContext context)
     {
         if (context.Result is IAntiforgeryValidationFailedResult)
-            context.Result = new ContentResult { StatusCode = StatusCodes.Status400BadRequest, ContentType = "text/html; charset=utf-8", Content = page };
+            context.Result = new ContentResult { StatusCode = StatusCodes.Status400BadRequest, ContentType = "text/html; charset=utf-8", Content = Page };
     }
 
     public void OnResultExecuted(ResultExecutedContext context)

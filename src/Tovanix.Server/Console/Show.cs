@@ -21,7 +21,7 @@ public static class Show
 
     public static string Coins(long n) => n.ToString("#,0", CultureInfo.InvariantCulture);
 
-    public static string Signed(long n) => n > 0 ? "+" + Coins(n) : n < 0 ? "−" + Coins(-n) : "0";
+    public static string SignedCoins(long n) => n > 0 ? "+" + Coins(n) : n < 0 ? "−" + Coins(-n) : "0";
 
     /// <summary>A user key works as the player's password on the wire, so pages show only its start.</summary>
     public static string Key(string key) => key.Length <= 8 ? key : key[..8] + "…";

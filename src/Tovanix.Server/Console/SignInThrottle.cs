@@ -8,8 +8,8 @@ namespace Tovanix.Server.WebConsole;
 /// </summary>
 public sealed class SignInThrottle(TimeProvider clock, int freeAttempts = 5, TimeSpan? firstLock = null)
 {
-    private static readonly TimeSpan forget = TimeSpan.FromMinutes(15);
-    private static readonly TimeSpan longest = TimeSpan.FromMinutes(15);
+    private static readonly TimeSpan Forget = TimeSpan.FromMinutes(15);
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(15);
     private readonly TimeSpan firstLock = firstLock ?? TimeSpan.FromSeconds(30);
     private readonly ConcurrentDictionary<string, State> states = new(StringComparer.Ordinal);
 
@@ -31,10 +31,10 @@ public sealed class SignInThrottle(TimeProvider clock, int freeAttempts = 5, Tim
         var now = clock.GetUtcNow();
         if (states.Count > 10_000)
             foreach (var (key, s) in states)
-                if (now - s.LastFailure > forget && s.LockedUntil < now)
+                if (now - s.LastFailure > Forget && s.LockedUntil < now)
                     states.TryRemove(key, out _);
         foreach (var key in keys)
-            states.AddOrUpdate(key, _ => Next(0, now), (_, s) => Next(now - s.LastFailure > forget ? 0 : s.Failures, now));
+            states.AddOrUpdate(key, _ => Next(0, now), (_, s) => Next(now - s.LastFailure > Forget ? 0 : s.Failures, now));
     }
 
     public void Succeeded(params string[] keys)
@@ -48,7 +48,7 @@ public sealed class SignInThrottle(TimeProvider clock, int freeAttempts = 5, Tim
         var n = failures + 1;
         var locked = n < freeAttempts
             ? now
-            : now + TimeSpan.FromTicks(Math.Min(longest.Ticks, firstLock.Ticks << Math.Min(20, n - freeAttempts)));
+            : now + TimeSpan.FromTicks(Math.Min(Longest.Ticks, firstLock.Ticks << Math.Min(20, n - freeAttempts)));
         return new State(n, now, locked);
     }
 }

@@ -5,10 +5,10 @@ namespace Tovanix.Server.Endpoints;
 /// <summary>Plain-text answers, the only kind the app reads.</summary>
 internal static class Plain
 {
-    private const string content_type = "text/plain; charset=utf-8";
+    private const string ContentType = "text/plain; charset=utf-8";
 
     public static IResult Text(string text, int status = StatusCodes.Status200OK) =>
-        TypedResults.Text(text, content_type, System.Text.Encoding.UTF8, status);
+        TypedResults.Text(text, ContentType, System.Text.Encoding.UTF8, status);
 
     public static IResult Bad(string message) => Text(message, StatusCodes.Status400BadRequest);
 

@@ -5,7 +5,7 @@ namespace Tovanix.Server.Hosting;
 /// short plain-text 503, logged with its cause, instead of an HTML error page. Each client
 /// address gets a few log entries per minute; the rest are counted (see <see cref="LogThrottle"/>).
 /// </summary>
-internal sealed class ErrorShield(RequestDelegate next, ILogger<ErrorShield> logger, TimeProvider clock)
+internal sealed partial class ErrorShield(RequestDelegate next, ILogger<ErrorShield> logger, TimeProvider clock)
 {
     private readonly LogThrottle throttle = new(clock);
 
@@ -21,8 +21,8 @@ internal sealed class ErrorShield(RequestDelegate next, ILogger<ErrorShield> log
             if (throttle.Allow(address, out var suppressed))
             {
                 if (suppressed > 0)
-                    logger.LogError("{Count} more failed requests from {Address} were not logged", suppressed, address);
-                logger.LogError(e, "{Method} {Path} from {Address} failed", context.Request.Method, context.Request.Path, address);
+                    LogNotLogged(logger, suppressed, address);
+                LogFailed(logger, e, context.Request.Method, context.Request.Path, address);
             }
             context.Response.Clear();
             context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
@@ -30,4 +30,10 @@ internal sealed class ErrorShield(RequestDelegate next, ILogger<ErrorShield> log
             await context.Response.WriteAsync("server busy, try again");
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Count} more failed requests from {Address} were not logged")]
+    private static partial void LogNotLogged(ILogger logger, long count, string address);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Method} {Path} from {Address} failed")]
+    private static partial void LogFailed(ILogger logger, Exception e, string method, PathString path, string address);
 }

@@ -9,14 +9,14 @@ namespace Tovanix.Server.Hosting;
 /// </summary>
 internal sealed class LogThrottle(TimeProvider clock, int perMinute = 5)
 {
-    private const int max_addresses = 10_000;
+    private const int MaxAddresses = 10_000;
     private readonly ConcurrentDictionary<string, Window> windows = new(StringComparer.Ordinal);
 
     /// <summary>True when this entry may be written; <paramref name="suppressed"/> is how many were held back before it.</summary>
     public bool Allow(string address, out long suppressed)
     {
         var minute = clock.GetUtcNow().ToUnixTimeSeconds() / 60;
-        if (windows.Count > max_addresses)
+        if (windows.Count > MaxAddresses)
             windows.Clear(); // a flood of addresses: start over rather than grow without end
         var w = windows.GetOrAdd(address, _ => new Window());
         lock (w)

@@ -9,22 +9,22 @@ namespace Tovanix.Server.Hosting;
 /// </summary>
 public sealed class RefusalCounter(TimeProvider clock)
 {
-    private const int minutes = 24 * 60;
-    private const string reason_item = "tovanix.refusal";
+    private const int Minutes = 24 * 60;
+    private const string ReasonItem = "tovanix.refusal";
     private readonly ConcurrentDictionary<string, long[]> counts = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, long[]> stamps = new(StringComparer.Ordinal);
 
     public DateTimeOffset Since { get; } = clock.GetUtcNow();
 
     /// <summary>Names the reason of a refusal that its status alone does not tell.</summary>
-    public static void Mark(HttpContext context, string reason) => context.Items[reason_item] = reason;
+    public static void Mark(HttpContext context, string reason) => context.Items[ReasonItem] = reason;
 
     public void Add(string reason)
     {
         var minute = clock.GetUtcNow().ToUnixTimeSeconds() / 60;
-        var slot = (int)(minute % minutes);
-        var c = counts.GetOrAdd(reason, _ => new long[minutes]);
-        var s = stamps.GetOrAdd(reason, _ => new long[minutes]);
+        var slot = (int)(minute % Minutes);
+        var c = counts.GetOrAdd(reason, _ => new long[Minutes]);
+        var s = stamps.GetOrAdd(reason, _ => new long[Minutes]);
         lock (c)
         {
             if (s[slot] != minute)
@@ -40,14 +40,14 @@ public sealed class RefusalCounter(TimeProvider clock)
     public IReadOnlyDictionary<string, long> Within(TimeSpan window)
     {
         var now = clock.GetUtcNow().ToUnixTimeSeconds() / 60;
-        var from = now - (long)Math.Ceiling(Math.Min(window.TotalMinutes, minutes)) + 1;
+        var from = now - (long)Math.Ceiling(Math.Min(window.TotalMinutes, Minutes)) + 1;
         var result = new SortedDictionary<string, long>(StringComparer.Ordinal);
         foreach (var (reason, c) in counts)
         {
             var s = stamps[reason];
             long sum = 0;
             lock (c)
-                for (var i = 0; i < minutes; i++)
+                for (var i = 0; i < Minutes; i++)
                     if (s[i] >= from && s[i] <= now)
                         sum += c[i];
             if (sum > 0)
@@ -59,7 +59,7 @@ public sealed class RefusalCounter(TimeProvider clock)
     /// <summary>The reason a refused app request counts under, or null when it was not refused.</summary>
     internal static async ValueTask<string?> ClassifyAsync(HttpContext context)
     {
-        if (context.Items.TryGetValue(reason_item, out var marked) && marked is string named)
+        if (context.Items.TryGetValue(ReasonItem, out var marked) && marked is string named)
             return named;
         var path = context.Request.Path.Value ?? "";
         return context.Response.StatusCode switch

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Tovanix.Server.Storage;
 
@@ -53,12 +54,12 @@ internal sealed partial class DbSession
         Convert.ToInt64(await ScalarAsync(
             "INSERT INTO withdraws (user_id, card_name, card_amt, price, detail, status, created_ms) " +
             "VALUES (@u, @n, @a, @p, @d, 'pending', @now) RETURNING id",
-            ("@u", userId), ("@n", cardName), ("@a", cardAmt), ("@p", price), ("@d", detail), ("@now", nowMs)));
+            ("@u", userId), ("@n", cardName), ("@a", cardAmt), ("@p", price), ("@d", detail), ("@now", nowMs)), CultureInfo.InvariantCulture);
 
     public async Task<long> UndebitedPendingTotalAsync(long userId) =>
         Convert.ToInt64(await ScalarAsync(
             "SELECT COALESCE(SUM(price), 0) FROM withdraws WHERE user_id = @u AND status = 'pending' AND debit_ledger_id IS NULL",
-            ("@u", userId)) ?? 0L);
+            ("@u", userId)) ?? 0L, CultureInfo.InvariantCulture);
 
     public Task<WithdrawRow?> FindUndebitedWithdrawAsync(long userId) =>
         SingleAsync(

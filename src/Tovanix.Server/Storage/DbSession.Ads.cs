@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Tovanix.Server.Storage;
 
 internal sealed partial class DbSession
@@ -8,7 +9,7 @@ internal sealed partial class DbSession
 
     public async Task<long> AddHouseAdAsync(string title, string colour, string link) =>
         Convert.ToInt64(await ScalarAsync("INSERT INTO house_ads (title, colour, link) VALUES (@t, @c, @l) RETURNING id",
-            ("@t", title), ("@c", colour), ("@l", link)));
+            ("@t", title), ("@c", colour), ("@l", link)), CultureInfo.InvariantCulture);
 
     public async Task<bool> RemoveHouseAdAsync(long id) =>
         await ExecuteAsync("DELETE FROM house_ads WHERE id = @id", ("@id", id)) > 0;
@@ -35,7 +36,7 @@ internal sealed partial class DbSession
 
     public async Task<long> AddPushMessageAsync(string text, long nowMs) =>
         Convert.ToInt64(await ScalarAsync("INSERT INTO push_messages (text, created_ms) VALUES (@t, @now) RETURNING id",
-            ("@t", text), ("@now", nowMs)));
+            ("@t", text), ("@now", nowMs)), CultureInfo.InvariantCulture);
 
     public async Task<(long Devices, long Permitted)> CountPushDevicesAsync()
     {

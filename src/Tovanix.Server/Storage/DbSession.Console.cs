@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Tovanix.Server.Storage;
 
@@ -113,7 +114,7 @@ internal sealed partial class DbSession
             r => (MapUser(r), new BlockRow(Long(r, 0), r.GetString(UserColumnCount), Long(r, UserColumnCount + 1))));
 
     public async Task<long> UserCreatedMsAsync(long userId) =>
-        Convert.ToInt64(await ScalarAsync("SELECT created_ms FROM users WHERE id = @u", ("@u", userId)) ?? 0L);
+        Convert.ToInt64(await ScalarAsync("SELECT created_ms FROM users WHERE id = @u", ("@u", userId)) ?? 0L, CultureInfo.InvariantCulture);
 
     public Task<CardRow?> GetCardAsync(long id) =>
         SingleAsync("SELECT id, service, position, amount, price FROM cards WHERE id = @id",
@@ -139,14 +140,14 @@ internal sealed partial class DbSession
         var credits = await SingleAsync(
             "SELECT COUNT(*), COALESCE(SUM(amount), 0) FROM ledger WHERE created_ms >= @t AND amount > 0 AND reason <> 'withdraw refund'",
             r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), ("@t", sinceMs));
-        var withdraws = Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM withdraws WHERE created_ms >= @t", ("@t", sinceMs)));
-        var users = Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM users WHERE created_ms >= @t", ("@t", sinceMs)));
+        var withdraws = Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM withdraws WHERE created_ms >= @t", ("@t", sinceMs)), CultureInfo.InvariantCulture);
+        var users = Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM users WHERE created_ms >= @t", ("@t", sinceMs)), CultureInfo.InvariantCulture);
         return new ActivityCounts(credits!.Item1, credits.Item2, withdraws, users);
     }
 
     public async Task<long> DatabaseBytesAsync() => postgres
-        ? Convert.ToInt64(await ScalarAsync("SELECT pg_database_size(current_database())"))
-        : Convert.ToInt64(await ScalarAsync("SELECT page_count * page_size FROM pragma_page_count(), pragma_page_size()"));
+        ? Convert.ToInt64(await ScalarAsync("SELECT pg_database_size(current_database())"), CultureInfo.InvariantCulture)
+        : Convert.ToInt64(await ScalarAsync("SELECT page_count * page_size FROM pragma_page_count(), pragma_page_size()"), CultureInfo.InvariantCulture);
 
     public Task<IReadOnlyList<(string Name, string Xml)>> ListConsoleKeysAsync() =>
         ListAsync("SELECT name, xml FROM console_keys ORDER BY name", r => (r.GetString(0), r.GetString(1)));

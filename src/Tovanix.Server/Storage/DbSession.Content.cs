@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Tovanix.Server.Storage;
 
 internal sealed partial class DbSession
@@ -27,7 +28,7 @@ internal sealed partial class DbSession
         Convert.ToInt64(await ScalarAsync(
             "INSERT INTO offers (wall, position, image, link) " +
             "VALUES (@w, (SELECT COALESCE(MAX(position), 0) + 1 FROM offers WHERE wall = @w), @i, @l) RETURNING id",
-            ("@w", wall), ("@i", image), ("@l", link)));
+            ("@w", wall), ("@i", image), ("@l", link)), CultureInfo.InvariantCulture);
 
     public async Task<bool> RemoveOfferAsync(long id) =>
         await ExecuteAsync("DELETE FROM offers WHERE id = @id", ("@id", id)) > 0;
@@ -40,7 +41,7 @@ internal sealed partial class DbSession
         Convert.ToInt64(await ScalarAsync(
             "INSERT INTO cards (service, position, amount, price) " +
             "VALUES (@s, (SELECT COALESCE(MAX(position), 0) + 1 FROM cards WHERE service = @s), @a, @p) RETURNING id",
-            ("@s", service), ("@a", amount), ("@p", price)));
+            ("@s", service), ("@a", amount), ("@p", price)), CultureInfo.InvariantCulture);
 
     public async Task<bool> RemoveCardAsync(long id) =>
         await ExecuteAsync("DELETE FROM cards WHERE id = @id", ("@id", id)) > 0;

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 
 namespace Tovanix.Server.Storage;
 
@@ -64,11 +65,11 @@ internal sealed partial class DbSession
         var balance = await ScalarAsync($"UPDATE users SET {set} WHERE id = @id AND coins + @a >= 0 RETURNING coins", args[..2].Concat(args[5..]).ToArray());
         if (balance is null)
             return null;
-        var after = Convert.ToInt64(balance);
+        var after = Convert.ToInt64(balance, CultureInfo.InvariantCulture);
         var ledgerId = Convert.ToInt64(await ScalarAsync(
             "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
             "VALUES (@u, @a, @b, @r, @w, @now) RETURNING id",
-            ("@u", userId), ("@a", amount), ("@b", after), ("@r", reason), ("@w", withdrawId), ("@now", nowMs)));
+            ("@u", userId), ("@a", amount), ("@b", after), ("@r", reason), ("@w", withdrawId), ("@now", nowMs)), CultureInfo.InvariantCulture);
         return (after, ledgerId);
     }
 
@@ -93,7 +94,7 @@ internal sealed partial class DbSession
         if (postgres)
         {
             var balance = await ScalarAsync(PostgresPrizeCredit, args);
-            return balance is null ? null : Convert.ToInt64(balance);
+            return balance is null ? null : Convert.ToInt64(balance, CultureInfo.InvariantCulture);
         }
         var moved = await SingleAsync($"{BoxHitUpdate} RETURNING id, coins", r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
         if (moved is null)
@@ -134,7 +135,7 @@ internal sealed partial class DbSession
             ("@u", userId), ("@n", (long)limit));
 
     public async Task<long> CountLedgerAsync(long userId) =>
-        Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM ledger WHERE user_id = @u", ("@u", userId)));
+        Convert.ToInt64(await ScalarAsync("SELECT COUNT(*) FROM ledger WHERE user_id = @u", ("@u", userId)), CultureInfo.InvariantCulture);
 
     public Task InsertImpressionAsync(long userId, long nowMs) =>
         ExecuteAsync("INSERT INTO impressions (user_id, created_ms) VALUES (@u, @now)", ("@u", userId), ("@now", nowMs));

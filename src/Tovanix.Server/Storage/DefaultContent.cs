@@ -9,7 +9,7 @@ namespace Tovanix.Server.Storage;
 /// </summary>
 public static class DefaultContent
 {
-    private const string seeded_marker = "seed.content";
+    private const string SeededMarker = "seed.content";
 
     public static Task SeedAsync(IStore store, IReadOnlyDictionary<string, string> overrides) =>
         store.WriteAsync(async s =>
@@ -19,7 +19,7 @@ public static class DefaultContent
             foreach (var (key, value) in overrides)
                 if (!SettingKeys.Defaults.ContainsKey(key))
                     await s.InsertSettingIfMissingAsync(key, value);
-            if (!await s.InsertSettingIfMissingAsync(seeded_marker, "1"))
+            if (!await s.InsertSettingIfMissingAsync(SeededMarker, "1"))
                 return 0;
 
             foreach (var (wall, offers) in Offers)

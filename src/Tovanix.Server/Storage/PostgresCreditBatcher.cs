@@ -15,7 +15,7 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
 {
     /// <summary>Enough batches in flight that PostgreSQL flushes several writers' commits with one WAL write.</summary>
     public const int DefaultWriters = 16;
-    private const int max_batch = 256;
+    private const int MaxBatch = 256;
 
     private readonly NpgsqlDataSource source;
     private readonly TimeSpan patience;
@@ -41,13 +41,13 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
 
     private async Task WriterLoopAsync()
     {
-        var batch = new List<Pending>(max_batch);
+        var batch = new List<Pending>(MaxBatch);
         var reader = queue.Reader;
         var sincePrune = 0;
         while (await reader.WaitToReadAsync())
         {
             batch.Clear();
-            while (batch.Count < max_batch && reader.TryRead(out var item))
+            while (batch.Count < MaxBatch && reader.TryRead(out var item))
                 batch.Add(item);
             if (batch.Count == 0)
                 continue;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Npgsql;
+using System.Globalization;
 
 namespace Tovanix.Server.Storage;
 
@@ -10,7 +11,7 @@ namespace Tovanix.Server.Storage;
 /// </summary>
 public sealed class PostgresStore : IStore
 {
-    private const long migration_lock = 0x746F76616E6978; // any constant shared by every instance
+    private const long MigrationLock = 0x746F76616E6978; // any constant shared by every instance
     private readonly NpgsqlDataSource source;
     private readonly PostgresCreditBatcher credits;
     private readonly TimeSpan patience;
@@ -30,8 +31,8 @@ public sealed class PostgresStore : IStore
     }
 
     public static async Task<PostgresStore> OpenAsync(
-        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters, CancellationToken ct = default,
-        TimeSpan? outcomePatience = null, ILogger? logger = null)
+        string connectionString, int creditWriters = PostgresCreditBatcher.DefaultWriters,
+        TimeSpan? outcomePatience = null, ILogger? logger = null, CancellationToken ct = default)
     {
         var builder = new NpgsqlDataSourceBuilder(connectionString);
         // Every acknowledged write must survive a crash, whatever the server's default says.
@@ -57,7 +58,7 @@ public sealed class PostgresStore : IStore
     private async Task MigrateAsync(CancellationToken ct)
     {
         await using var connection = await source.OpenConnectionAsync(ct);
-        await using (var lockCmd = new NpgsqlCommand($"SELECT pg_advisory_lock({migration_lock})", connection))
+        await using (var lockCmd = new NpgsqlCommand($"SELECT pg_advisory_lock({MigrationLock})", connection))
             await lockCmd.ExecuteNonQueryAsync(ct);
         try
         {
@@ -66,7 +67,7 @@ public sealed class PostgresStore : IStore
             await using var tx = await connection.BeginTransactionAsync(ct);
             int current;
             await using (var read = new NpgsqlCommand("SELECT COALESCE(MAX(version), 0) FROM schema_version", connection, tx))
-                current = Convert.ToInt32(await read.ExecuteScalarAsync(ct));
+                current = Convert.ToInt32(await read.ExecuteScalarAsync(ct), CultureInfo.InvariantCulture);
             for (var step = current; step < Migrations.Steps.Count; step++)
             {
                 await using var cmd = new NpgsqlCommand(
@@ -78,7 +79,7 @@ public sealed class PostgresStore : IStore
         }
         finally
         {
-            await using var unlock = new NpgsqlCommand($"SELECT pg_advisory_unlock({migration_lock})", connection);
+            await using var unlock = new NpgsqlCommand($"SELECT pg_advisory_unlock({MigrationLock})", connection);
             await unlock.ExecuteNonQueryAsync(CancellationToken.None);
         }
     }

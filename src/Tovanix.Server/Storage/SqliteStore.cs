@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -9,9 +10,9 @@ namespace Tovanix.Server.Storage;
 /// takes whatever work is queued, runs them in one transaction and commits them together, so
 /// one fsync acknowledges many requests. Reads use pooled connections beside it.
 /// </summary>
-public sealed class SqliteStore : IStore
+public sealed partial class SqliteStore : IStore
 {
-    private const int max_batch = 512;
+    private const int MaxBatch = 512;
 
     private readonly Channel<IQueuedWork> queue = Channel.CreateBounded<IQueuedWork>(
         new BoundedChannelOptions(20_000) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
@@ -85,7 +86,7 @@ public sealed class SqliteStore : IStore
         using var read = writer.CreateCommand();
         read.Transaction = tx;
         read.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
-        var current = Convert.ToInt32(read.ExecuteScalar());
+        var current = Convert.ToInt32(read.ExecuteScalar(), CultureInfo.InvariantCulture);
         for (var step = current; step < Migrations.Steps.Count; step++)
         {
             using var cmd = writer.CreateCommand();
@@ -115,14 +116,14 @@ public sealed class SqliteStore : IStore
 
     private void WriterLoop()
     {
-        var batch = new List<IQueuedWork>(max_batch);
+        var batch = new List<IQueuedWork>(MaxBatch);
         var reader = queue.Reader;
         try
         {
             while (reader.TryPeek(out _) || reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
             {
                 batch.Clear();
-                while (batch.Count < max_batch && reader.TryRead(out var item))
+                while (batch.Count < MaxBatch && reader.TryRead(out var item))
                     batch.Add(item);
                 // SQLite calls finish synchronously, so this wait never actually blocks.
                 RunBatchAsync(batch).GetAwaiter().GetResult();
@@ -131,7 +132,7 @@ public sealed class SqliteStore : IStore
         }
         catch (Exception e)
         {
-            logger.LogCritical(e, "the SQLite writer stopped");
+            LogWriterStopped(logger, e);
             stopped.TrySetException(e);
         }
     }
@@ -166,9 +167,9 @@ public sealed class SqliteStore : IStore
             if (failAlone)
             {
                 if (e is not SqliteException)
-                    logger.LogDebug(e, "unit of work failed");
+                    LogUnitFailed(logger, e);
                 else
-                    logger.LogError(e, "write failed");
+                    LogWriteFailed(logger, e);
                 foreach (var item in units)
                     item.Fail(e);
             }
@@ -210,4 +211,13 @@ public sealed class SqliteStore : IStore
 
         public void Fail(Exception e) => done.TrySetException(e);
     }
+
+    [LoggerMessage(Level = LogLevel.Critical, Message = "the SQLite writer stopped")]
+    private static partial void LogWriterStopped(ILogger logger, Exception e);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "unit of work failed")]
+    private static partial void LogUnitFailed(ILogger logger, Exception e);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "write failed")]
+    private static partial void LogWriteFailed(ILogger logger, Exception e);
 }

@@ -10,7 +10,7 @@ namespace Tovanix.Server.Storage;
 /// looked up on a fresh connection. The mark is there exactly when the transaction committed, so a
 /// request is answered with what it did, or as failed when it did nothing.
 /// </summary>
-internal static class WriteMarks
+internal static partial class WriteMarks
 {
     public const string Insert = "INSERT INTO write_marks (token, created_ms) VALUES (@mark, @mark_ms)";
 
@@ -46,7 +46,7 @@ internal static class WriteMarks
             }
             catch (Exception e) when (e is NpgsqlException or TimeoutException)
             {
-                logger?.LogCritical(e, "write {Token}: the connection broke during commit and the database stayed out of reach; outcome unknown", token);
+                if (logger is not null) LogOutcomeUnknown(logger, e, token);
                 throw;
             }
         }
@@ -59,4 +59,7 @@ internal static class WriteMarks
         cmd.Parameters.AddWithValue("@old", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
         await cmd.ExecuteNonQueryAsync();
     }
+
+    [LoggerMessage(Level = LogLevel.Critical, Message = "write {Token}: the connection broke during commit and the database stayed out of reach; outcome unknown")]
+    private static partial void LogOutcomeUnknown(ILogger logger, Exception e, string token);
 }

@@ -14,7 +14,7 @@ public class AdsManagerTests
     public void Enabling_declares_every_privacy_flag_false()
     {
         var (app, _, ads) = Start();
-        using var _app = app;
+        using var _ = app;
         var local = (LocalMediationAds)ads;
 
         Assert.Equal((ConsentStatus.False, ConsentStatus.False, ConsentStatus.False), (local.SubjectToGdpr, local.UserConsent, local.AgeRestricted));
@@ -24,7 +24,7 @@ public class AdsManagerTests
     public void A_rewarded_video_asked_for_before_it_is_ready_shows_itself_when_available()
     {
         var (app, manager, _) = Start();
-        using var _app = app;
+        using var _ = app;
 
         manager.TappedReward();
         app.RunUntilShowing(AdFormat.RewardedVideo);
@@ -36,7 +36,7 @@ public class AdsManagerTests
     public void An_interstitial_of_another_tag_is_announced_but_not_shown()
     {
         var (app, _, ads) = Start();
-        using var _app = app;
+        using var _ = app;
 
         ads.LoadInterstitial("other");
         app.App.WaitForLog("ads Availablee");
@@ -52,7 +52,7 @@ public class AdsManagerTests
     public void A_closed_interstitial_loads_the_next_with_its_tag_without_showing_it(string tag)
     {
         var (app, manager, ads) = Start();
-        using var _app = app;
+        using var _ = app;
         if (tag == AdsManager.InterstitialTag) manager.TappedInter();
         else ads.LoadInterstitial(tag);
         app.App.RunUntil(() => app.Screen.IsBusy || ads.IsInterstitialReady(tag), "the first interstitial");
@@ -77,7 +77,7 @@ public class AdsManagerTests
     public void The_banner_is_requested_first_and_shown_at_the_bottom_when_ready()
     {
         var (app, manager, ads) = Start();
-        using var _app = app;
+        using var _ = app;
 
         manager.TappedBanner();
         app.App.RunUntil(() => ads.IsBannerReady(AdsManager.BannerTag), "the banner");
@@ -92,7 +92,7 @@ public class AdsManagerTests
     public void A_disabled_manager_handles_no_events()
     {
         var (app, manager, ads) = Start();
-        using var _app = app;
+        using var _ = app;
         manager.Enabled = false;
 
         ads.LoadRewardedVideo(AdsManager.RewardTag);

@@ -18,7 +18,7 @@ public class BadAnswerTests
 
         web.FetchCoin("0");
         app.RunUntil(() => app.Backend.RequestsTo("/earn/FetchCoin.php").Count == 1, "the request");
-        app.RunUntil(() => read ? web.myCoins == 125 : app.Log.Any(e => e.StartsWith("FetchCoin.php: Error: ")), "the request to end");
+        app.RunUntil(() => read ? web.myCoins == 125 : app.Log.Any(e => e.StartsWith("FetchCoin.php: Error: ", StringComparison.Ordinal)), "the request to end");
 
         Assert.Equal(read ? 125 : 0, web.myCoins);
     }

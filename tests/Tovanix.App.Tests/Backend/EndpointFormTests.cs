@@ -7,7 +7,7 @@ public class EndpointFormTests
 {
     private const string Key = "user-key-1";
 
-    private static readonly Dictionary<string, Action<Web>> operations = new()
+    private static readonly Dictionary<string, Action<Web>> Operations = new()
     {
         ["CreateProfile"] = w => w.CreateProfile(),
         ["FetchCoin"] = w => w.FetchCoin("-250"),
@@ -102,7 +102,7 @@ public class EndpointFormTests
         var web = app.AddWeb();
 
         // Before the first frame, so this request is the first to its path (the start-up set follows).
-        operations[operation](web);
+        Operations[operation](web);
         var request = app.WaitForRequest(path);
 
         Assert.Equal(method, request.Method);
@@ -116,7 +116,7 @@ public class EndpointFormTests
         var declared = typeof(Web).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
             .Where(m => m.ReturnType == typeof(void) && !m.IsSpecialName)
             .Select(m => m.Name).Distinct().Order();
-        Assert.Equal(operations.Keys.Order(), declared);
+        Assert.Equal(Operations.Keys.Order(), declared);
     }
 
     [Fact]

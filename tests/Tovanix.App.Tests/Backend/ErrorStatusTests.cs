@@ -7,7 +7,7 @@ public class ErrorStatusTests
 {
     private sealed record Case(string Path, string Body, Action<Web> Send, Func<AppHarness, Web, bool> Unchanged);
 
-    private static readonly Dictionary<string, Case> cases = new()
+    private static readonly Dictionary<string, Case> Cases = new()
     {
         ["profile"] = new("/earn/FetchProfile.php", "good-key-1", w => w.CreateProfile(),
             (a, _) => a.Game.Store.GetString("Email") == "" && LoginScreen.l!.Object.ActiveSelf),
@@ -25,13 +25,13 @@ public class ErrorStatusTests
         ["visibility"] = new("/earn/hide1.php", "1", w => w.fetchObjManager(), (_, _) => !objmanager.o!.isShow),
     };
 
-    public static TheoryData<string> Names => new(cases.Keys);
+    public static TheoryData<string> Names => new(Cases.Keys);
 
     [Theory]
     [MemberData(nameof(Names))]
     public void A_500_answer_changes_nothing(string name)
     {
-        var c = cases[name];
+        var c = Cases[name];
         using var app = new AppHarness();
         app.Backend.Answer(c.Path, c.Body, 500);
         var login = app.AddScreen<LoginScreen>();

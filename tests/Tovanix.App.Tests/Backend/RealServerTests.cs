@@ -58,10 +58,10 @@ public class RealServerTests
         var web = app.AddWeb();
 
         web.WithdrawNow();
-        var raw = app.WaitForLog(e => e.StartsWith("ERR"), "the refusal");
+        var raw = app.WaitForLog(e => e.StartsWith("ERR", StringComparison.Ordinal), "the refusal");
         app.RunUntilIdle(seconds: 15);
 
         Assert.Equal(AnswerOutcome.Refused, AnswerReader.ReadWithdraw(400, raw).Outcome);
-        Assert.DoesNotContain(app.Log, e => e.StartsWith("StoreWithdraw.php: answer not used"));
+        Assert.DoesNotContain(app.Log, e => e.StartsWith("StoreWithdraw.php: answer not used", StringComparison.Ordinal));
     }
 }

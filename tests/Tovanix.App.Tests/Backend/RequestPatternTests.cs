@@ -5,7 +5,7 @@ namespace Tovanix.App.Tests.Backend;
 /// <summary>Start-up set, network failures, quitting, raw-answer logging and error statuses.</summary>
 public class RequestPatternTests
 {
-    private static readonly string[] startupNames =
+    private static readonly string[] StartupNames =
         ["FacebookAdUnits.php", "gcoin.php", "boxcoin.php", "bannersRefer.php", "InstallbannersRefer.php", "homeLinks.php", "pp.php"];
 
     [Fact]
@@ -19,7 +19,7 @@ public class RequestPatternTests
         app.RunFrames(2);
 
         var failures = app.Log.Where(e => e.Contains(": Error: ")).Select(e => e[..e.IndexOf(':')]).ToArray();
-        Assert.Equal(startupNames, failures);
+        Assert.Equal(StartupNames, failures);
     }
 
     [Fact]
@@ -32,11 +32,12 @@ public class RequestPatternTests
         app.RunFrames(3);
 
         var seen = app.Backend.Requests.Select(r => $"{r.Method} {r.Path}").Order();
-        Assert.Equal(new[]
-        {
+        string[] expected =
+        [
             "GET /earn/InstallbannersRefer.php", "GET /earn/bannersRefer.php", "GET /earn/homeLinks.php", "GET /earn/pp.php",
             "POST /earn/FacebookAdUnits.php", "POST /earn/boxcoin.php", "POST /earn/gcoin.php",
-        }.Order(), seen);
+        ];
+        Assert.Equal(expected.Order(), seen);
     }
 
     [Fact]
@@ -53,12 +54,12 @@ public class RequestPatternTests
         web.myCoins = 40;
 
         web.FetchCoin("0");
-        var line = app.WaitForLog(e => e.StartsWith("FetchCoin.php"), "the failure line");
+        var line = app.WaitForLog(e => e.StartsWith("FetchCoin.php", StringComparison.Ordinal), "the failure line");
         app.RunFrames(5);
 
         Assert.StartsWith("FetchCoin.php: Error: ", line);
         Assert.True(line.Length > "FetchCoin.php: Error: ".Length, "the client's error text follows");
-        Assert.Single(app.Log, e => e.StartsWith("FetchCoin.php"));
+        Assert.Single(app.Log, e => e.StartsWith("FetchCoin.php", StringComparison.Ordinal));
         Assert.Equal(40, web.myCoins);
         Assert.Equal("40", home.myCoinsLabel.Text);
         Assert.False(app.Game.QuitRequested);
@@ -100,7 +101,7 @@ public class RequestPatternTests
             case "FetchDailyWin.php": web.FetchDailyWin("0"); break;
             default: web.WithdrawNow(); break;
         }
-        var failure = app.WaitForLog(e => e.StartsWith(name + ": Error: "), "the failure line");
+        var failure = app.WaitForLog(e => e.StartsWith(name + ": Error: ", StringComparison.Ordinal), "the failure line");
 
         Assert.Equal(quits, app.Game.QuitRequested);
         var why = $"Tovanix quits: {name} could not reach the account server: {failure[(name.Length + ": Error: ".Length)..]}";

@@ -91,7 +91,7 @@ public class WalletHandlerTests
 
         Assert.Equal("", home.myCoinsLabel!.Text);
         Assert.Equal("9", box.myCoinsLabel!.Text);
-        Assert.DoesNotContain(app.Log, e => e.StartsWith("FetchCoin.php: answer not used"));
+        Assert.DoesNotContain(app.Log, e => e.StartsWith("FetchCoin.php: answer not used", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class WalletHandlerTests
             && app.Backend.RequestsTo("/earn/FetchCoin.php").Count > 0
             && app.Backend.RequestsTo("/earn/FetchDailyWin.php").Count > 0, "the three re-reads");
 
-        Assert.All(new[] { "/earn/FetchCoin.php", "/earn/FetchDailyWin.php", "/earn/FetchGame.php" },
+        Assert.All(["/earn/FetchCoin.php", "/earn/FetchDailyWin.php", "/earn/FetchGame.php"],
             p => Assert.Equal("0", app.Backend.RequestsTo(p)[0].Field("coin")));
         Assert.Empty(app.Backend.RequestsTo("/earn/FetchBoxGame.php"));
     }
@@ -142,7 +142,8 @@ public class WalletHandlerTests
 
         web.CreateProfile();
         app.RunUntil(() => app.Backend.RequestsTo("/earn/share.php").Count > 0, "the follow-up reads");
-        app.RunUntil(() => new[] { "FetchCoin", "FetchGame", "FetchBoxGame", "FetchDailyWin", "FetchReferCode" }
+        string[] reads = ["FetchCoin", "FetchGame", "FetchBoxGame", "FetchDailyWin", "FetchReferCode"];
+        app.RunUntil(() => reads
             .All(p => app.Backend.RequestsTo($"/earn/{p}.php").Count > 0), "the follow-up reads");
 
         Assert.Equal("Kx9_fresh-key", app.Game.Store.GetString("Email"));

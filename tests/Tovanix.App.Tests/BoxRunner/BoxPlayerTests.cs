@@ -77,7 +77,7 @@ public class BoxPlayerTests
         Assert.Equal(x, player.Transform.Position.X, 0.001f);
     }
 
-    private const float BoxRunnerSceneSpeed = Tovanix.App.scenes.BoxRunnerScene.SideSpeed;
+    private const float BoxRunnerSceneSpeed = Tovanix.App.Scenes.BoxRunnerScene.SideSpeed;
 
     [Fact]
     public void The_touch_buttons_set_their_flags_while_held_and_log_press_and_release()

@@ -48,7 +48,7 @@ public class BoxPoolTests
         // Dodging is not the point here: the player jumps over everything it can.
         run.Hold(Engine.Input.Key.Space);
         run.RunSeconds(8f);
-        Assert.Equal([Tovanix.App.scenes.BoxRunnerScene.ObstaclePoolSize, Tovanix.App.scenes.BoxRunnerScene.SpecialPoolSize], spawners.Select(s => s.pool.Count));
+        Assert.Equal([Tovanix.App.Scenes.BoxRunnerScene.ObstaclePoolSize, Tovanix.App.Scenes.BoxRunnerScene.SpecialPoolSize], spawners.Select(s => s.pool.Count));
         Assert.True(run.Game.Objects.Count <= objects + 2, "only the hit bursts may come and go");
         Assert.Contains(spawners[0].pool, i => i.Object.ActiveSelf);
     }
@@ -157,6 +157,6 @@ public class BoxPoolTests
         run.RunSeconds(0.5f);
         Assert.Equal(z - GlobalVariables.ScrollSpeed * 0.5f, item.Transform.Position.Z, 0.2f);
         run.RunUntil(() => !item.Object.ActiveSelf, "the item to reach the exit", 3f);
-        Assert.True(item.Transform.Position.Z < Tovanix.App.scenes.BoxRunnerScene.ExitZ + 1f);
+        Assert.True(item.Transform.Position.Z < Tovanix.App.Scenes.BoxRunnerScene.ExitZ + 1f);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using EndlessRunner;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine;
 using Tovanix.Engine.Input;

@@ -1,5 +1,5 @@
 using EndlessRunner;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine;
 using Tovanix.Engine.Automation;

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine.Platform;
 using Tovanix.Engine.UI;
@@ -25,8 +25,8 @@ public class RealServerMoneyTests
 
         public EmbeddedServer Server { get; }
         public AppHarness App { get; }
-        public Web Web => Web.w!;
-        public HomeManager Manager => HomeManager.h!;
+        public static Web Web => Web.w!;
+        public static HomeManager Manager => HomeManager.h!;
 
         public static async Task<Home> SignedUp(IReadOnlyDictionary<string, string?>? serverSettings = null)
         {
@@ -36,7 +36,7 @@ public class RealServerMoneyTests
             home.App.Game.Scenes.LoadNow(0);
             home.App.RunFrames(2);
             home.Click("tryLogin");
-            home.App.RunUntil(() => home.Manager.Object.ActiveInHierarchy && home.Web.DailyWinKnown && home.Manager.SpinTurnKnown,
+            home.App.RunUntil(() => Home.Manager.Object.ActiveInHierarchy && Home.Web.DailyWinKnown && Home.Manager.SpinTurnKnown,
                 "the home screen's answers", seconds: 15);
             home.App.RunUntilIdle(seconds: 15);
             return home;
@@ -58,28 +58,28 @@ public class RealServerMoneyTests
     public async Task A_double_tap_on_Claim_credits_20_once_and_spends_no_spin()
     {
         await using var home = await Home.SignedUp();
-        int spins = home.Manager.SpinTurnLeft;
+        int spins = Home.Manager.SpinTurnLeft;
 
         home.Click("DailyWinCheck");
-        home.Manager.DailyWinCheck();
+        Home.Manager.DailyWinCheck();
         home.App.RunUntil(() => home.Text("DailyWinLabel") == HomeManager.WonText, "the win", seconds: 15);
         home.App.RunUntilIdle(seconds: 15);
-        home.Manager.DailyWinCheck();
-        home.Web.FetchSpinNew("Spin");
+        Home.Manager.DailyWinCheck();
+        Home.Web.FetchSpinNew("Spin");
         home.App.RunUntilIdle(seconds: 15);
 
         Assert.Equal(HomeManager.TomorrowText, home.Text("DailyWinLabel"));
-        Assert.Equal(20, home.Web.myCoins);
+        Assert.Equal(20, Home.Web.myCoins);
         Assert.Equal("20", home.Text("myCoinsLabel"));
-        Assert.Equal(spins, home.Manager.SpinTurnLeft);
+        Assert.Equal(spins, Home.Manager.SpinTurnLeft);
     }
 
     [Fact]
     public async Task A_take_after_the_win_went_elsewhere_says_tomorrow_and_credits_nothing()
     {
         await using var home = await Home.SignedUp();
-        int spins = home.Manager.SpinTurnLeft;
-        Assert.Equal(1, home.Web.DailyWinLeft);
+        int spins = Home.Manager.SpinTurnLeft;
+        Assert.Equal(1, Home.Web.DailyWinLeft);
         // Another copy of the app on the same account takes today's win and its 20 coins first.
         using (var other = new HttpClient())
         {
@@ -94,14 +94,14 @@ public class RealServerMoneyTests
         home.Click("DailyWinCheck");
         home.App.RunUntil(() => home.Text("DailyWinLabel") is not HomeManager.LoadingText, "the take's answer", seconds: 15);
         home.App.RunUntilIdle(seconds: 15);
-        home.Web.FetchCoin("0");
-        home.Web.FetchSpinNew("Spin");
+        Home.Web.FetchCoin("0");
+        Home.Web.FetchSpinNew("Spin");
         home.App.RunUntilIdle(seconds: 15);
 
         Assert.Equal(HomeManager.TomorrowText, home.Text("DailyWinLabel"));
-        Assert.Equal(20, home.Web.myCoins);
-        Assert.Equal(spins, home.Manager.SpinTurnLeft);
-        Assert.Equal(0, home.Web.DailyWinLeft);
+        Assert.Equal(20, Home.Web.myCoins);
+        Assert.Equal(spins, Home.Manager.SpinTurnLeft);
+        Assert.Equal(0, Home.Web.DailyWinLeft);
         Assert.Equal(ClaimLook.TakenText, home.Text("DailyWinCheckLabel"));
     }
 
@@ -109,11 +109,11 @@ public class RealServerMoneyTests
     public async Task A_spin_the_server_cannot_account_for_shows_no_win()
     {
         await using var home = await Home.SignedUp(new Dictionary<string, string?> { ["Defaults:limit.Spin"] = "0" });
-        Assert.Equal(0, home.Manager.SpinTurnLeft);
+        Assert.Equal(0, Home.Manager.SpinTurnLeft);
         HomeScreens.Open(home.App.Game.FindObject("Canvas")!, "SpinWheel");
         var wheel = SpinWheel.s!;
         // The screen believes in a spin the server has not got, as a stale count would.
-        home.Manager.SpinTurnLeft = 1;
+        Home.Manager.SpinTurnLeft = 1;
         wheel.Draws = new Rewards.ScriptedRandom(7);
         home.App.RunFrames(1);
 
@@ -122,7 +122,7 @@ public class RealServerMoneyTests
 
         Assert.False(wheel.winPanel!.ActiveSelf);
         Assert.Equal(WalletAnswer.DailyLimitReached, wheel.refusedText!.Text);
-        Assert.Equal(0, home.Web.myCoins);
+        Assert.Equal(0, Home.Web.myCoins);
     }
 
     private sealed class FailingOnce : IAddressOpener
@@ -160,7 +160,7 @@ public class RealServerMoneyTests
         tile.Click();
         home.App.RunUntil(() => opener.Opened.Count == 1, "the link to open on the second claim", seconds: 15);
         home.App.RunUntil(() => EarnMorePanel.e!.winPanel!.ActiveSelf, "the reward", seconds: 15);
-        Assert.Equal(100, home.Web.myCoins);
+        Assert.Equal(100, Home.Web.myCoins);
         Assert.False(EarnMorePanel.e!.limitPanel!.ActiveSelf);
     }
 
@@ -169,9 +169,9 @@ public class RealServerMoneyTests
     {
         await using var home = await Home.SignedUp();
 
-        var invitation = ShareScreen.BuildShareText(home.Web);
+        var invitation = ShareScreen.BuildShareText(Home.Web);
 
-        Assert.EndsWith(" My Refer Code: " + home.Web.myReferCode, invitation);
+        Assert.EndsWith(" My Refer Code: " + Home.Web.myReferCode, invitation);
         Assert.Equal(1, System.Text.RegularExpressions.Regex.Count(invitation, "code", System.Text.RegularExpressions.RegexOptions.IgnoreCase));
     }
 }

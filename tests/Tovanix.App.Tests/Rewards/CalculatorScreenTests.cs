@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovanix.Engine.Rendering;
 
 namespace Tovanix.App.Tests.Rewards;
@@ -47,7 +48,7 @@ public class CalculatorScreenTests
         for (int i = 0; i < 300; i++)
         {
             quiz.setQuestion();
-            Assert.Single(Options(quiz), o => o == quiz.ans.ToString());
+            Assert.Single(Options(quiz), o => o == quiz.ans.ToString(CultureInfo.InvariantCulture));
         }
         Assert.All(random.Drawn.Where(d => d.Min == 21), d => Assert.InRange(d.Value, 21, 9998));
         Assert.Contains(random.Drawn, d => d.Min == 1 && d.Max == 5);

@@ -1,5 +1,6 @@
+using System.Globalization;
 using System.Numerics;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine.UI;
 using Tovanix.Server;
@@ -37,7 +38,7 @@ public class RealServerRewardsTests
         public HomeManager Home { get; }
         public Web Web { get; }
         public Tovanix.Engine.SceneObject Canvas { get; }
-        public int Coins => int.Parse(Home.myCoinsLabel!.Text);
+        public int Coins => int.Parse(Home.myCoinsLabel!.Text, CultureInfo.InvariantCulture);
 
         /// <summary>
         /// A registered account whose balance and the count of <paramref name="game"/> have been read. Only

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
@@ -57,6 +57,7 @@ public sealed class RewardScreens : IDisposable
 
     public T Widget<T>(string name) where T : Component => Game.Ui.Find<T>(name) ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} named {name}");
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Finds a scene object by name, as Component.Object names the one a component is on.")]
     public SceneObject Object(string name) => Game.FindObject(name) ?? throw new Xunit.Sdk.XunitException($"no object named {name}");
 
     /// <summary>Clicks a widget through the pointer as a person would; fails if nobody could click it now.</summary>

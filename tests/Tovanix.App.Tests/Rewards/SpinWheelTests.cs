@@ -1,6 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Tovanix.App.Art;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine.UI;
 
 namespace Tovanix.App.Tests.Rewards;
@@ -92,13 +93,13 @@ public class SpinWheelTests
         Assert.Equal($"Email={RewardScreens.Key}&coin={coins}", s.CoinRequests[0].Body);
         Assert.Equal($"Email={RewardScreens.Key}&TName=Spin", s.ValuesRequests[0].Body);
         s.RunUntil(() => wheel.winPanel!.ActiveInHierarchy, "the win panel, once the credit was taken");
-        Assert.Equal(coins.ToString(), wheel.winptLabel!.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), wheel.winptLabel!.Text);
 
         // What the user sees under the marker is that row's coins.
         s.Frames(1);
         var ring = wheel.Object.GetComponent<WheelLabelRing>()!;
         var top = ring.Labels.MinBy(l => l.Layout.CanvasRect.Y)!;
-        Assert.Equal(coins.ToString(), top.Text);
+        Assert.Equal(coins.ToString(CultureInfo.InvariantCulture), top.Text);
         var face = wheel.Wheel!.GetComponent<RotatedPicture>()!.Target!;
         var under = face.GetPixel(face.Width / 2, (int)(face.Height * 0.15f));
         var segment = WheelArt.SegmentColors[draw];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tovanix.Engine;
 using Tovanix.Engine.Audio;
@@ -7,7 +8,7 @@ namespace Tovanix.App.Tests.Runner2D;
 
 public class ScoreTests
 {
-    private static readonly Sprite[] Digits = Enumerable.Range(0, 10).Select(d => new Sprite(new Texture(1, 1), d.ToString())).ToArray();
+    private static readonly Sprite[] Digits = Enumerable.Range(0, 10).Select(d => new Sprite(new Texture(1, 1), d.ToString(CultureInfo.InvariantCulture))).ToArray();
 
     private static Number MakeNumber(RunnerRig rig, string name, int places, float y = 0f)
     {

@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
@@ -85,6 +85,7 @@ public sealed class HomeSceneApp : IDisposable
 
     public string Text(string name) => Widget<Label>(name).Text;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "Finds a scene object by name, as Component.Object names the one a component is on.")]
     public SceneObject Object(string name) => Game.FindObject(name) ?? throw new InvalidOperationException($"no object named {name}");
 
     public void Click(string name) => Widget<Button>(name).Click();

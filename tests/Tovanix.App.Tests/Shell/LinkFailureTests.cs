@@ -29,7 +29,7 @@ public sealed class LinkFailureTests
         Assert.True(app.Object(LinkOpener.NoticeName).ActiveInHierarchy);
         Assert.Equal(LinkOpener.FailedText, app.Text(LinkOpener.NoticeName + "Text"));
         Assert.Equal(address, Clipboard(app.Game));
-        Assert.Contains(app.App.Log, l => l.StartsWith("Could not open " + address));
+        Assert.Contains(app.App.Log, l => l.StartsWith("Could not open " + address, StringComparison.Ordinal));
 
         app.App.RunFrames((int)(TimedNotice.ShownSeconds * 60) + 5);
         Assert.False(app.Object(LinkOpener.NoticeName).ActiveInHierarchy);

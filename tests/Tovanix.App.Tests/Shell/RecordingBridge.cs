@@ -14,7 +14,7 @@ public sealed class RecordingBridge : IPlatformBridge
     public List<string> Calls { get; } = new();
     public string? FailOn { get; set; }
 
-    public object New(string className)
+    public object NewObject(string className)
     {
         Calls.Add($"new {className}");
         return new Handle("intent");
@@ -34,7 +34,7 @@ public sealed class RecordingBridge : IPlatformBridge
         return new Handle("chooser");
     }
 
-    public object? Call(object target, string method, params object?[] args)
+    public object? CallMethod(object target, string method, params object?[] args)
     {
         Calls.Add($"{target}.{method}({string.Join(", ", args)})");
         Fail(method);

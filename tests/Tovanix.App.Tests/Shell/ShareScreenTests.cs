@@ -1,4 +1,4 @@
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.Engine.Backends;
 
 namespace Tovanix.App.Tests.Shell;
@@ -53,7 +53,7 @@ public class ShareScreenTests
     {
         var bridge = new RecordingBridge();
         var (scene, _) = OpenShare(bridge);
-        using var _s = scene;
+        using var _ = scene;
 
         scene.Click("shareButton");
         var once = bridge.Calls.Count;
@@ -115,7 +115,7 @@ public class ShareScreenTests
     public void A_code_that_arrives_later_is_shared_but_the_label_keeps_its_start_text()
     {
         var (scene, _) = OpenShare();
-        using var _s = scene;
+        using var _ = scene;
         Web.w!.myReferCode = "LATE99";
 
         scene.Click("shareButton");

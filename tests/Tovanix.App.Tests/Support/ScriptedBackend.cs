@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -119,7 +120,7 @@ public sealed class ScriptedBackend : IDisposable
         {
             var colon = line.IndexOf(':');
             if (colon > 0 && line[..colon].Trim().Equals("Content-Length", StringComparison.OrdinalIgnoreCase))
-                length = int.Parse(line[(colon + 1)..].Trim());
+                length = int.Parse(line[(colon + 1)..].Trim(), CultureInfo.InvariantCulture);
         }
         var body = new MemoryStream();
         body.Write(all, headerEnd + 4, all.Length - headerEnd - 4);

@@ -44,7 +44,7 @@ public class GiftCardTests
     public void Incomplete_pairs_and_unreadable_prices_make_no_card(string catalogue, int cards)
     {
         using var app = new WithdrawApp(catalogues: new() { ["paytm"] = catalogue });
-        Assert.Equal(cards, app.Cards(app.Screen.PaytmParent).Count);
+        Assert.Equal(cards, WithdrawApp.Cards(app.Screen.PaytmParent).Count);
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public class GiftCardTests
         Assert.Equal("You Selected freefire Diamond Card of D:10 for 1000 Coins", app.Screen.selectedcardText!.Text);
     }
 
-    private static IReadOnlyList<GiftCard> Row(WithdrawApp app, string service) => app.Cards(service switch
+    private static IReadOnlyList<GiftCard> Row(WithdrawApp app, string service) => WithdrawApp.Cards(service switch
     {
         "paytm" => app.Screen.PaytmParent,
         "paypal" => app.Screen.PaypalParent,

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tovanix.App.scenes;
+using Tovanix.App.Scenes;
 using Tovanix.App.Tests.Support;
 using Tovanix.Engine;
 using Tovanix.Engine.UI;
@@ -45,7 +45,7 @@ public sealed class WithdrawApp : IDisposable
     public IReadOnlyList<RecordedRequest> Debits =>
         App.Backend.RequestsTo("/earn/FetchCoin.php").Where(r => r.Field("coin")!.StartsWith('-')).ToArray();
 
-    public IReadOnlyList<GiftCard> Cards(SceneObject? container) =>
+    public static IReadOnlyList<GiftCard> Cards(SceneObject? container) =>
         container!.Children.Select(c => c.GetComponent<GiftCard>()!).ToArray();
 
     public GiftCard Card(string service, int number) =>

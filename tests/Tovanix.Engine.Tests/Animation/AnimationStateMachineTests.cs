@@ -7,7 +7,7 @@ namespace Tovanix.Engine.Tests.Animation;
 public sealed class AnimationStateMachineTests : IDisposable
 {
     private readonly TestGame test = new();
-    private Game game => test.Game;
+    private Game Game => test.Game;
     private readonly SpriteRenderer renderer;
     private readonly AnimationStateMachine machine;
     private readonly Sprite[] run = Frames("run", 4);
@@ -16,7 +16,7 @@ public sealed class AnimationStateMachineTests : IDisposable
 
     public AnimationStateMachineTests()
     {
-        var o = game.CreateObject("Runner");
+        var o = Game.CreateObject("Runner");
         renderer = o.AddComponent<SpriteRenderer>();
         machine = o.AddComponent<AnimationStateMachine>();
         machine.AddState("Run", run, frameRate: 10);
@@ -35,20 +35,20 @@ public sealed class AnimationStateMachineTests : IDisposable
 
     private void Frames(int n, float dt = 0.1f)
     {
-        for (int i = 0; i < n; i++) game.RunFrame(dt);
+        for (int i = 0; i < n; i++) Game.RunFrame(dt);
     }
 
     [Fact]
     public void Frames_follow_game_time_loop_and_stand_still_at_time_scale_0()
     {
-        game.RunFrame(0f);
+        Game.RunFrame(0f);
         Assert.Same(run[0], renderer.Sprite);
         Frames(3);
         Assert.Same(run[3], renderer.Sprite);
         Frames(2);
         Assert.Same(run[1], renderer.Sprite);   // 5 frames at 10 per second: round once, then frame 1
 
-        game.Time.TimeScale = 0f;
+        Game.Time.TimeScale = 0f;
         Frames(10);
         Assert.Same(run[1], renderer.Sprite);
     }
@@ -58,12 +58,12 @@ public sealed class AnimationStateMachineTests : IDisposable
     {
         Frames(2);
         machine.SetBool("jumping", true);
-        game.RunFrame(0.1f);
+        Game.RunFrame(0.1f);
         Assert.Equal("Jump", machine.CurrentStateName);
         Assert.Same(jump[1], renderer.Sprite);   // entered at the start of the frame, then 0.1 s on
 
         machine.SetBool("jumping", false);
-        game.RunFrame(0f);
+        Game.RunFrame(0f);
         Assert.Equal("Run", machine.CurrentStateName);
         Assert.Same(run[0], renderer.Sprite);
     }
@@ -74,7 +74,7 @@ public sealed class AnimationStateMachineTests : IDisposable
         Frames(1);
         Assert.False(machine.GetBool("never set"));
         machine.SetTrigger("hit");
-        game.RunFrame(0f);
+        Game.RunFrame(0f);
         Assert.Equal("Hit", machine.CurrentStateName);
         Assert.False(machine.IsTriggerSet("hit"));
 

@@ -90,7 +90,7 @@ internal static class AudioProbe
         else
         {
             Check(!backend.IsReady, "no device opens");
-            Check(log.Entries.Count(e => e.StartsWith("Audio:")) == 1, "one log line says so");
+            Check(log.Entries.Count(e => e.StartsWith("Audio:", StringComparison.Ordinal)) == 1, "one log line says so");
             music.Clip = jump;
             music.Play();
             music.PlayOnce(jump);

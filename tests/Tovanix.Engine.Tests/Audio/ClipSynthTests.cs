@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Tovanix.Engine.Tests.Audio;
 
-[Collection(Tovanix.Engine.Tests.Window.WindowCollection.Name)]
+[Collection(Tovanix.Engine.Tests.Window.WindowLibraryGroup.Name)]
 public sealed class ClipSynthTests
 {
     private static int ZeroCrossings(float[] s, int from, int to)

@@ -26,9 +26,9 @@ internal sealed class SoundOnlyBackend(Tovanix.Engine.Platform.DebugLog log) : I
     public bool TrySetClipboard(string text) => false;
 
     public bool IsReady => audio.IsReady;
-    public object? Start(SoundClip clip, float volume, bool loop) => audio.Start(clip, volume, loop);
+    public object? Start(SoundClip clip, float volume, bool looping) => audio.Start(clip, volume, looping);
     public void SetVolume(object voice, float volume) => audio.SetVolume(voice, volume);
-    public void Stop(object voice) => audio.Stop(voice);
+    public void StopVoice(object voice) => audio.StopVoice(voice);
     public bool IsPlaying(object voice) => audio.IsPlaying(voice);
 
     public void Dispose() => audio.Dispose();

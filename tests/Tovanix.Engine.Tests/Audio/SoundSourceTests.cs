@@ -7,17 +7,17 @@ namespace Tovanix.Engine.Tests.Audio;
 public sealed class SoundSourceTests : IDisposable
 {
     private readonly TestGame test = new();
-    private Game game => test.Game;
+    private Game Game => test.Game;
     private readonly SoundSource source;
     private readonly SoundClip beep = ClipSynth.Tone("Beep", 880f, 0.5f);
 
-    public SoundSourceTests() => source = game.CreateObject("Speaker").AddComponent<SoundSource>();
+    public SoundSourceTests() => source = Game.CreateObject("Speaker").AddComponent<SoundSource>();
 
     public void Dispose() => test.Dispose();
 
     private void Seconds(float s)
     {
-        for (float t = 0; t < s - 1e-4f; t += 0.1f) game.RunFrame(0.1f);
+        for (float t = 0; t < s - 1e-4f; t += 0.1f) Game.RunFrame(0.1f);
     }
 
     [Fact]
@@ -25,7 +25,7 @@ public sealed class SoundSourceTests : IDisposable
     {
         source.Clip = beep;
         source.Play();
-        game.Time.TimeScale = 0f;
+        Game.Time.TimeScale = 0f;
         Seconds(0.4f);
         Assert.True(source.IsPlaying);
         Seconds(0.2f);

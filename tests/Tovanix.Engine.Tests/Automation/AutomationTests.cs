@@ -183,6 +183,6 @@ public class AutomationTests
 
         Assert.Null(AutomationRunner.AttachFromSettings(host));
         Assert.Equal(AutomationRunner.BadScriptCode, host.Run(5, paceToWallTime: false));
-        Assert.Contains(game.Log.Entries, e => e.EndsWith("smoke.txt:2: unknown step 'jump'"));
+        Assert.Contains(game.Log.Entries, e => e.EndsWith("smoke.txt:2: unknown step 'jump'", StringComparison.Ordinal));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tovanix.Engine.UI;
 
@@ -21,7 +22,7 @@ public class ExampleSceneTests
         {
             while (left > 0)
             {
-                if (label is not null) label.Text = left.ToString();
+                if (label is not null) label.Text = left.ToString(CultureInfo.InvariantCulture);
                 yield return Wait.Seconds(1f);      // game time: frozen while TimeScale is 0
                 left--;
             }

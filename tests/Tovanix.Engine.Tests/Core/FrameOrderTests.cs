@@ -40,12 +40,11 @@ public class FrameOrderTests
         t.Game.RunFrame(0.02f); // exactly one physics step at 50 per second
         t.Game.RunFrame(0.02f);
 
-        Assert.Equal(new[]
-        {
+        Assert.Equal([
             "r.create", "r.enable",
             "r.start", "r.physics", "r.frame", "timed", "r.after",
             "r.physics", "r.frame", "routine", "r.after",
-        }, journal);
+        ], journal);
     }
 
     /// <summary>Notes each draw in the journal; otherwise a headless backend.</summary>
@@ -109,10 +108,9 @@ public class FrameOrderTests
 
         // Routines before timed calls, both before after-frame steps; drawing sees this frame's objects;
         // destroys land before the next scene is built.
-        Assert.Equal(new[]
-        {
+        Assert.Equal([
             "v.physics", "v.frame", "routine", "timed", "v.after", "draw", "v.disable", "v.destroy", "second.build",
-        }, journal);
+        ], journal);
     }
 
     [Fact]
@@ -125,7 +123,7 @@ public class FrameOrderTests
 
         t.Frames(2);
 
-        Assert.Equal(new[] { "child.create", "child.enable", "child.start", "child.frame" }, journal.Where(s => s is not ("child.physics" or "child.after")).Take(4));
+        Assert.Equal(["child.create", "child.enable", "child.start", "child.frame"], journal.Where(s => s is not ("child.physics" or "child.after")).Take(4));
     }
 
     private sealed class Spawner : Component

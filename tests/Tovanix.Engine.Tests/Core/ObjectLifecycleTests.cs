@@ -31,7 +31,7 @@ public class ObjectLifecycleTests
         Assert.False(rec.IsAlive);
         Assert.False(Presence.IsPresent(Screen.s));
         Assert.Null(t.Game.FindObject("child"));
-        Assert.Equal(new[] { "r.disable", "r.destroy" }, journal.TakeLast(2));
+        Assert.Equal(["r.disable", "r.destroy"], journal.TakeLast(2));
         Assert.Equal(journal.Count - 2, journal.IndexOf("r.disable"));
     }
 
@@ -62,7 +62,7 @@ public class ObjectLifecycleTests
         Assert.True(homeOnly.IsAlive);
         t.Frames(1);
 
-        Assert.Equal(new[] { 0, 1 }, built);
+        Assert.Equal([0, 1], built);
         Assert.Equal(1, t.Game.Scenes.ActiveIndex);
         Assert.Equal("Game", t.Game.Scenes.ActiveName);
         Assert.True(keeper.IsAlive);
@@ -101,7 +101,7 @@ public class ObjectLifecycleTests
         t.Frames(1);
 
         Assert.Equal(1, journal.Count(s => s == "r.start"));
-        Assert.Equal(new[] { "r.disable", "r.enable" }, journal.Where(s => s is "r.disable" or "r.enable").Skip(1));
+        Assert.Equal(["r.disable", "r.enable"], journal.Where(s => s is "r.disable" or "r.enable").Skip(1));
         Assert.Equal(2, journal.Count(s => s == "r.frame"));
     }
 

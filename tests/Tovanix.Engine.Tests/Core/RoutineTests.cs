@@ -30,9 +30,9 @@ public class RoutineTests
 
         host.StartRoutine(Count(log, null, 3));
 
-        Assert.Equal(new[] { 0 }, log);
+        Assert.Equal([0], log);
         t.Frames(1);
-        Assert.Equal(new[] { 0, 1 }, log);
+        Assert.Equal([0, 1], log);
     }
 
     [Fact]
@@ -90,10 +90,10 @@ public class RoutineTests
         Assert.Empty(log);
         flag = true;
         t.Frames(1);
-        Assert.Equal(new[] { "condition" }, log);
+        Assert.Equal(["condition"], log);
         gate.IsDone = true;
         t.Frames(3);
-        Assert.Equal(new[] { "condition", "waitable", "inner", "inner done", "outer done" }, log);
+        Assert.Equal(["condition", "waitable", "inner", "inner done", "outer done"], log);
         Assert.True(r.IsDone);
     }
 
@@ -123,7 +123,7 @@ public class RoutineTests
 
         Assert.True(z1.IsDone && z2.IsDone);
         Assert.True(other.IsRunning);
-        Assert.Equal(new[] { "zoom1", "zoom2" }, cleaned);
+        Assert.Equal(["zoom1", "zoom2"], cleaned);
 
         host.StopAllRoutines();
         Assert.True(other.IsDone);

@@ -2,7 +2,7 @@ using Tovanix.Engine.Platform;
 
 namespace Tovanix.Engine.Tests.Platform;
 
-public class LocalStoreTests : IDisposable
+public sealed class LocalStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "tovanix-store-" + Guid.NewGuid().ToString("N"));
     private string FilePath => Path.Combine(dir, "store.json");

@@ -6,13 +6,13 @@ namespace Tovanix.Engine.Tests.Rendering;
 public sealed class ParticleBurstTests : IDisposable
 {
     private readonly TestGame test = new();
-    private Game game => test.Game;
+    private Game Game => test.Game;
 
     public void Dispose() => test.Dispose();
 
     private ParticleBurst Burst(bool playOnStart = true)
     {
-        var o = game.CreateObject("Burst");
+        var o = Game.CreateObject("Burst");
         o.Transform.Position = new Vector3(2, 3, 0);
         var b = o.AddComponent<ParticleBurst>();
         b.Seed = 1;
@@ -28,15 +28,15 @@ public sealed class ParticleBurstTests : IDisposable
     public void A_burst_flies_out_from_where_it_was_played_and_is_gone_after_its_lifetime()
     {
         var b = Burst();
-        game.RunFrame(0.1f);
+        Game.RunFrame(0.1f);
         Assert.Equal(10, b.Particles.Count);
         Assert.All(b.Particles, p => Assert.Equal(0.2f, Vector3.Distance(p.Position, new Vector3(2, 3, 0)), 4));
         Assert.True(b.IsPlaying);
         Assert.Equal(b.StartSize * 0.8f, b.SizeAt(0.1f), 5);
 
-        for (int i = 0; i < 3; i++) game.RunFrame(0.1f);
+        for (int i = 0; i < 3; i++) Game.RunFrame(0.1f);
         Assert.True(b.IsPlaying);
-        game.RunFrame(0.1f);
+        Game.RunFrame(0.1f);
         Assert.False(b.IsPlaying);
     }
 
@@ -45,19 +45,19 @@ public sealed class ParticleBurstTests : IDisposable
     {
         var b = Burst(playOnStart: false);
         b.Gravity = 10f;
-        game.RunFrame(0f);
+        Game.RunFrame(0f);
         Assert.Empty(b.Particles);
         b.Play();
         b.Play();
         Assert.Equal(20, b.Particles.Count);
 
-        game.Time.TimeScale = 0f;
-        game.RunFrame(1f);
+        Game.Time.TimeScale = 0f;
+        Game.RunFrame(1f);
         Assert.Equal(20, b.Particles.Count);       // frozen, not aged
 
-        game.Time.TimeScale = 1f;
+        Game.Time.TimeScale = 1f;
         var before = b.Particles.Select(p => p.Velocity.Y).ToArray();
-        game.RunFrame(0.1f);
+        Game.RunFrame(0.1f);
         Assert.All(b.Particles.Select((p, i) => before[i] - p.Velocity.Y), dv => Assert.Equal(1f, dv, 4));
     }
 
@@ -67,7 +67,7 @@ public sealed class ParticleBurstTests : IDisposable
         var b = Burst();
         var red = new Material("Red", Color.Red);
         b.Material = red;
-        game.RunFrame(0.1f);
+        Game.RunFrame(0.1f);
         red.Color = Color.Blue;                    // shared by reference
         Assert.Equal(Color.Blue, b.Material.Color);
         Assert.True(b.Bounds.Size.X > 0.3f);       // the bounds cover the spread

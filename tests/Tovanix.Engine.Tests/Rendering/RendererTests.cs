@@ -6,14 +6,14 @@ namespace Tovanix.Engine.Tests.Rendering;
 public sealed class RendererTests : IDisposable
 {
     private readonly TestGame test = new();
-    private Game game => test.Game;
+    private Game Game => test.Game;
 
     public void Dispose() => test.Dispose();
 
     [Fact]
     public void Sprite_bounds_follow_size_pivot_scale_and_rotation()
     {
-        var o = game.CreateObject("Tile");
+        var o = Game.CreateObject("Tile");
         o.Transform.Position = new Vector3(10, 0, 0);
         o.Transform.LocalScale = new Vector3(2, 1, 1);
         var r = o.AddComponent<SpriteRenderer>();
@@ -29,7 +29,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void Box_and_plane_bounds_take_the_objects_placement()
     {
-        var o = game.CreateObject("Ground");
+        var o = Game.CreateObject("Ground");
         o.Transform.Position = new Vector3(0, -1, 5);
         o.Transform.LocalScale = new Vector3(4, 2, 20);
         var r = o.AddComponent<MeshRenderer>();
@@ -41,19 +41,19 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void Only_visible_enabled_renderers_of_active_objects_are_drawn_and_cameras_pick_layers()
     {
-        var world = RenderWorld.Of(game);
-        var a = game.CreateObject("A").AddComponent<SpriteRenderer>();
-        var b = game.CreateObject("B").AddComponent<MeshRenderer>();
+        var world = RenderWorld.Of(Game);
+        var a = Game.CreateObject("A").AddComponent<SpriteRenderer>();
+        var b = Game.CreateObject("B").AddComponent<MeshRenderer>();
         Assert.Equal(2, world.Renderers.Count);
         b.Object.SetActive(false);
         a.Enabled = false;
         Assert.Empty(world.Renderers);
         b.Object.SetActive(true);
-        game.Destroy(b.Object);
-        game.RunFrame(0f);
+        Game.Destroy(b.Object);
+        Game.RunFrame(0f);
         Assert.Empty(world.Renderers);
 
-        var cam = game.CreateObject("Cam").AddComponent<Camera>();
+        var cam = Game.CreateObject("Cam").AddComponent<Camera>();
         cam.LayerMask = 1u << 3;
         a.Layer = 3;
         Assert.True(cam.Sees(a));
@@ -65,8 +65,8 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void A_renderer_without_a_material_gets_its_own_white_one()
     {
-        var a = game.CreateObject("A").AddComponent<SpriteRenderer>();
-        var b = game.CreateObject("B").AddComponent<SpriteRenderer>();
+        var a = Game.CreateObject("A").AddComponent<SpriteRenderer>();
+        var b = Game.CreateObject("B").AddComponent<SpriteRenderer>();
         Assert.Equal(Color.White, a.Material.Color);
         Assert.NotSame(a.Material, b.Material);
         Assert.False(a.Material.IsTransformed);

@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 
 namespace Tovanix.Engine.Tests.Rendering;
 
-[Collection(Tovanix.Engine.Tests.Window.WindowCollection.Name)]
+[Collection(Tovanix.Engine.Tests.Window.WindowLibraryGroup.Name)]
 public sealed class TextureDecodeTests
 {
     private static readonly IImageDecoder Images = Backends.Raylib.ImageCodec.Shared;

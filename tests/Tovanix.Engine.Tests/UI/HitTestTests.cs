@@ -91,7 +91,7 @@ public class HitTestTests
 
         Assert.Equal(["homeButton"], clicks);
         Assert.Equal("homeButton", ui.Game.Ui.HitTest(new Vector2(50, 50))?.Name);
-        Assert.Equal(0f, ui.Game.Ui.EffectiveAlpha(hiddenButton));
+        Assert.Equal(0f, UiSystem.EffectiveAlpha(hiddenButton));
         Assert.False(ui.Game.Ui.IsClickable(hiddenButton, out var reason));
         Assert.StartsWith("is hidden", reason);
     }
@@ -106,8 +106,8 @@ public class HitTestTests
         inner.Object.AddComponent<OverlayGroup>().Alpha = 0.5f;
         var leaf = ui.Add<Label>("leaf", 0, 0, 10, 10, inner.Object);
 
-        Assert.Equal(0.25f, ui.Game.Ui.EffectiveAlpha(leaf), 4);
-        Assert.Equal(0.5f, ui.Game.Ui.EffectiveAlpha(outer), 4);
+        Assert.Equal(0.25f, UiSystem.EffectiveAlpha(leaf), 4);
+        Assert.Equal(0.5f, UiSystem.EffectiveAlpha(outer), 4);
     }
 
     [Fact]

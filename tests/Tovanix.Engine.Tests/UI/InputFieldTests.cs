@@ -18,7 +18,7 @@ public class InputFieldTests
     public void Click_focuses_then_typing_backspace_and_paste_edit_the_text()
     {
         var (ui, field) = Form();
-        using var _ui = ui;
+        using var _ = ui;
         Assert.True(field.ShowsPlaceholder);
 
         ui.Click(new Vector2(150, 25));
@@ -38,7 +38,7 @@ public class InputFieldTests
     public void Text_is_ignored_while_not_focused_and_enter_or_a_click_elsewhere_unfocuses()
     {
         var (ui, field) = Form();
-        using var _ui = ui;
+        using var _ = ui;
 
         ui.Game.Input.Scripted.Type("lost");
         ui.Play();
@@ -63,7 +63,7 @@ public class InputFieldTests
     public void Character_limit_caps_typing_and_paste(int limit, string typed, string pasted, string expected)
     {
         var (ui, field) = Form();
-        using var _ui = ui;
+        using var _ = ui;
         field.CharacterLimit = limit;
 
         ui.Click(new Vector2(10, 10));
@@ -77,7 +77,7 @@ public class InputFieldTests
     public void Field_that_is_hidden_loses_focus()
     {
         var (ui, field) = Form();
-        using var _ui = ui;
+        using var _ = ui;
         ui.Click(new Vector2(10, 10));
 
         field.Object.SetActive(false);

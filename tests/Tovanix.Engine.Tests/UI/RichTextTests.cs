@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tovanix.Engine.Rendering;
 using Tovanix.Engine.UI;
 
@@ -49,5 +50,5 @@ public class RichTextTests
     private static string Describe(TextRun r) =>
         $"{r.Text}|#{Byte(r.Color.R)}{Byte(r.Color.G)}{Byte(r.Color.B)}|{r.Bold}|{r.Size}";
 
-    private static string Byte(float v) => ((int)MathF.Round(v * 255)).ToString("X2");
+    private static string Byte(float v) => ((int)MathF.Round(v * 255)).ToString("X2", CultureInfo.InvariantCulture);
 }

@@ -22,7 +22,7 @@ public class ScrollListTests
     public void Children_stack_top_to_bottom_inside_the_padding()
     {
         var (ui, list, tiles, _) = Wall();
-        using var _ui = ui;
+        using var owned = ui;
 
         Assert.Equal(new System.Drawing.RectangleF(10, 110, 180, 100), tiles[0].Layout.CanvasRect);
         Assert.Equal(new System.Drawing.RectangleF(10, 220, 180, 100), tiles[1].Layout.CanvasRect);
@@ -37,7 +37,7 @@ public class ScrollListTests
     public void Tiles_outside_the_list_are_clipped_and_miss()
     {
         var (ui, _, tiles, clicks) = Wall();
-        using var _ui = ui;
+        using var owned = ui;
         var below = ui.Button("belowList", 0, 400, 200, 200, clicks);
 
         // tile2 spans y 330..430: its lower part hangs out of the list (which ends at 400).
@@ -54,7 +54,7 @@ public class ScrollListTests
     public void Drag_scrolls_within_the_content_and_does_not_click_the_tile()
     {
         var (ui, list, tiles, clicks) = Wall();
-        using var _ui = ui;
+        using var owned = ui;
 
         ui.Game.Input.Scripted.Drag(new Vector2(100, 300), new Vector2(100, 150));
         ui.Play();
@@ -78,7 +78,7 @@ public class ScrollListTests
     public void Wheel_scrolls_the_list_under_the_pointer_and_a_tap_still_clicks()
     {
         var (ui, list, tiles, clicks) = Wall();
-        using var _ui = ui;
+        using var owned = ui;
 
         ui.Game.Input.Scripted.MoveTo(new Vector2(100, 200)).Wheel(-2);
         ui.Play();

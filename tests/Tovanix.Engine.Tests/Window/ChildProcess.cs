@@ -32,7 +32,7 @@ internal static class ChildProcess
             return (-1, "timed out after 120 s\n" + stdout.Result);
         }
         // The sound library's device probing fills stderr with noise; keep only lines that say something.
-        var errors = string.Join('\n', stderr.Result.Split('\n').Where(l => l.Length > 0 && !l.StartsWith("ALSA lib") && !l.StartsWith("INFO:")));
+        var errors = string.Join('\n', stderr.Result.Split('\n').Where(l => l.Length > 0 && !l.StartsWith("ALSA lib", StringComparison.Ordinal) && !l.StartsWith("INFO:", StringComparison.Ordinal)));
         return (p.ExitCode, stdout.Result + (errors.Length > 0 ? "\n" + errors : ""));
     }
 

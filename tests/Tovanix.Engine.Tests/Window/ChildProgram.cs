@@ -32,7 +32,7 @@ internal static class ChildProgram
         var instance = ctor.Invoke(ctor.GetParameters().Select(p => p.ParameterType == typeof(ITestOutputHelper) ? new ConsoleOutput() : null).ToArray());
         try
         {
-            type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!.Invoke(instance, null);
+            type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)!.Invoke(instance, null);
             return 0;
         }
         catch (TargetInvocationException ex)

@@ -12,7 +12,7 @@ public sealed class NoDisplayTests
         ChildProcess.Run(GetType(), nameof(OpenWithoutDisplay), setup: info => info.Environment.Remove("DISPLAY"));
     }
 
-    internal void OpenWithoutDisplay()
+    internal static void OpenWithoutDisplay()
     {
         using var game = new Game(new GameOptions
         {

@@ -8,7 +8,7 @@ namespace Tovanix.Engine.Tests.Window;
 /// A window of the canvas's size is drawn into directly, a larger one through the canvas and its bars:
 /// both must show the same picture, and screenshots must match what the window shows.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowLibraryGroup.Name)]
 public sealed class WindowDrawPathTests(ITestOutputHelper output)
 {
     private const string Title = "Tovanix draw path test";

@@ -9,7 +9,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tovanix.Engine.Tests.Window;
 
 /// <summary>Input and closing through the real window, each in its own process: events are fed to the window library the way its own event loop records them.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowLibraryGroup.Name)]
 public sealed class WindowInputTests(ITestOutputHelper output)
 {
     [WindowFact]
@@ -58,7 +58,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         RL.PlayAutomationEvent(System.Runtime.InteropServices.MemoryMarshal.Read<AutomationEvent>(System.Runtime.InteropServices.MemoryMarshal.AsBytes(raw)));
     }
 
-    internal void MouseMapsThroughTheBars()
+    internal static void MouseMapsThroughTheBars()
     {
         using var game = OpenGame();
         RL.SetWindowSize(1080, 960);   // twice as wide as the canvas: 270-pixel bars left and right
@@ -80,7 +80,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         Assert.False(game.Input.PointerHeld);
     }
 
-    internal void QuickClick()
+    internal static void QuickClick()
     {
         var title = $"Tovanix quick tap {Guid.NewGuid():N}";
         using var game = OpenGame(new WindowOptions { Title = title, Audio = false });
@@ -115,7 +115,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         }
     }
 
-    internal void KeysAndPaste()
+    internal static void KeysAndPaste()
     {
         using var game = OpenGame();
         game.RunFrame(1f / 60f);
@@ -132,7 +132,7 @@ public sealed class WindowInputTests(ITestOutputHelper output)
         Assert.False(game.Backend.CloseRequested);
     }
 
-    internal void CloseEndsTheLoop()
+    internal static void CloseEndsTheLoop()
     {
         var title = $"Tovanix close test {Guid.NewGuid():N}";
         using var game = OpenGame(new WindowOptions { Title = title, Audio = false });

@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Tovanix.Engine.Tests.Window;
 
 /// <summary>Opens the real window, draws <see cref="SmokeScene"/> by day and at night value 0.5, and checks sampled pixels of the screenshots.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowLibraryGroup.Name)]
 public sealed class WindowSmokeTests(ITestOutputHelper output)
 {
     [WindowFact]

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Tovanix.Engine.Tests.Window;
 
 /// <summary>Draws every widget kind in the real window and checks the screenshot where each one shows.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowLibraryGroup.Name)]
 public sealed class WindowUiTests(ITestOutputHelper output)
 {
     private static Game Open(DebugLog? log = null)
@@ -54,14 +54,14 @@ public sealed class WindowUiTests(ITestOutputHelper output)
         Assert.True(img.Count(UiSmokeScene.ParticleArea, c => c.R > 150 && c.G > 150 && c.B < 60) > 100, "the particles in the material's colour");
     }
 
-    internal void FallsBackToTheBuiltInFont()
+    internal static void FallsBackToTheBuiltInFont()
     {
         var log = DebugLog.InMemory();
         using var game = Open(log);
         using var fonts = new FontCache(log, "/nonexistent/font.ttf", null);
         Assert.True(fonts.Measure("Coins", 24, false).X > 0);
         Assert.True(fonts.Measure("Coins", 30, true).X > 0);
-        Assert.Single(log.Entries, e => e.StartsWith("Fonts:"));
+        Assert.Single(log.Entries, e => e.StartsWith("Fonts:", StringComparison.Ordinal));
         Assert.False(fonts.HasTrueType);
     }
 

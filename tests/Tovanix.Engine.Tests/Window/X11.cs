@@ -6,7 +6,7 @@ namespace Tovanix.Engine.Tests.Window;
 /// Asks a window to close the way a window manager's close button does (a WM_DELETE_WINDOW message), and
 /// reads what a window shows on the screen.
 /// </summary>
-internal static class X11
+internal static partial class X11
 {
     private const int ClientMessage = 33;
 
@@ -23,7 +23,7 @@ internal static class X11
         public nint Data0, Data1, Data2, Data3, Data4;
     }
 
-    /// <summary>Sends the close request to the top-level window titled <paramref name="title"/>; false when there is none.</summary>
+    /// <summary>Sends the close request to the top-level window titled <paramref name="title"/>; false when there is none or the request could not be sent.</summary>
     public static unsafe bool RequestClose(string title)
     {
         var display = XOpenDisplay(null);
@@ -43,13 +43,13 @@ internal static class X11
                 Format = 32,
                 Data0 = XInternAtom(display, "WM_DELETE_WINDOW", 0),
             };
-            XSendEvent(display, window, 0, 0, ref ev);
-            XSync(display, 0);
-            return true;
+            var sent = XSendEvent(display, window, 0, 0, ref ev) != 0;
+            _ = XSync(display, 0);
+            return sent;
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             XSetErrorHandler(previous);
         }
     }
@@ -85,11 +85,11 @@ internal static class X11
             }
             finally
             {
-                XFree((nint)image->Data);
-                XFree((nint)image);
+                _ = XFree((nint)image->Data);
+                _ = XFree((nint)image);
             }
         }
-        finally { XCloseDisplay(display); }
+        finally { _ = XCloseDisplay(display); }
     }
 
     private static byte Channel(uint value, ulong mask)
@@ -124,12 +124,12 @@ internal static class X11
                 var w = Marshal.ReadIntPtr(children, i * IntPtr.Size);
                 if (XFetchName(display, w, out var name) == 0 || name == 0) continue;
                 var text = Marshal.PtrToStringUTF8(name);
-                XFree(name);
+                _ = XFree(name);
                 if (text == title) return w;
             }
             return 0;
         }
-        finally { if (children != 0) XFree(children); }
+        finally { if (children != 0) _ = XFree(children); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
@@ -137,9 +137,9 @@ internal static class X11
 
     [DllImport("libX11.so.6")] private static extern unsafe delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [DllImport("libX11.so.6")] private static extern int XSync(nint display, int discard);
-    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
-    [DllImport("libX11.so.6")] private static extern nint XInternAtom(nint display, string name, int onlyIfExists);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial nint XInternAtom(nint display, string name, int onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XSendEvent(nint display, nint window, int propagate, nint mask, ref ClientMessageEvent ev);
     [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
     [DllImport("libX11.so.6")] private static extern nint XDefaultRootWindow(nint display);

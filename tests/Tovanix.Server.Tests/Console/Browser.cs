@@ -47,7 +47,7 @@ public sealed class Browser : IDisposable
 }
 
 [CollectionDefinition("browser")]
-public sealed class BrowserCollection : ICollectionFixture<Browser>;
+public sealed class BrowserGroup : ICollectionFixture<Browser>;
 
 /// <summary>A test that needs Chromium; shown skipped, with the reason, on a machine without it.</summary>
 public sealed class BrowserFactAttribute : FactAttribute
@@ -99,7 +99,7 @@ public sealed class ConsoleSession(ChromeDriver driver, string address)
 
     public void Shot(string name, int height = 1000)
     {
-        driver.Manage().Window.Size = new System.Drawing.Size(name.EndsWith("-phone") ? 420 : 1280, height);
+        driver.Manage().Window.Size = new System.Drawing.Size(name.EndsWith("-phone", StringComparison.Ordinal) ? 420 : 1280, height);
         driver.GetScreenshot().SaveAsFile(System.IO.Path.Combine(Browser.ShotDir, name + ".png"));
         driver.Manage().Window.Size = new System.Drawing.Size(1280, 1000);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using OpenQA.Selenium;
 using Tovanix.Server.Admin;
@@ -9,12 +10,12 @@ namespace Tovanix.Server.Tests.Console;
 [Collection("browser")]
 public sealed class ConsoleBrowserTests(Browser browser)
 {
-    private const string password = "correct horse battery";
+    private const string Password = "correct horse battery";
 
     private static async Task<ServerApp> ServerWithOperatorAsync(string name = "alice")
     {
         var app = await ServerApp.StartAsync(StoreKind.Sqlite);
-        var (code, _, err) = await AdminTests.RunAdminAsync(app, new StringReader(password + "\n"), "operator-add", name);
+        var (code, _, err) = await AdminTests.RunAdminAsync(app, new StringReader(Password + "\n"), "operator-add", name);
         Assert.True(code == 0, err);
         return app;
     }
@@ -28,7 +29,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
         var price = cardAmt == "Rs.10" ? 1000 : 5000;
         if (debit)
             Assert.Equal(HttpStatusCode.OK, (await app.CoinAsync(key, "-" + price)).Status);
-        return (key, long.Parse(answer[3..]));
+        return (key, long.Parse(answer[3..], CultureInfo.InvariantCulture));
     }
 
     [BrowserFact]
@@ -39,10 +40,10 @@ public sealed class ConsoleBrowserTests(Browser browser)
         var (paidKey, paidId) = await RequestAsync(app, "device-p", "Rs.50", 6000);
         var ui = new ConsoleSession(browser.Driver, app.Address);
 
-        ui.SignIn("alice", password);
+        ui.SignIn("alice", Password);
         Assert.Equal("/admin/payouts", ui.Path);
         var rows = ui.All("#requests tbody tr").Select(r => r.GetAttribute("data-id")).ToList();
-        Assert.Equal([rejectedId.ToString(), paidId.ToString()], rows);
+        Assert.Equal([rejectedId.ToString(CultureInfo.InvariantCulture), paidId.ToString(CultureInfo.InvariantCulture)], rows);
         Assert.Contains("paytm", ui.Text(".totals"), StringComparison.OrdinalIgnoreCase);
         Assert.Contains("6,000", ui.Text(".totals"));
         ui.Shot("payouts");
@@ -89,7 +90,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
     {
         await using var app = await ServerWithOperatorAsync();
         var ui = new ConsoleSession(browser.Driver, app.Address);
-        ui.SignIn("alice", password);
+        ui.SignIn("alice", Password);
 
         ui.Open("/admin/content");
         var row = "#cards-paytm tr[data-card] ";
@@ -143,7 +144,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
         await using var app = await ServerWithOperatorAsync();
         var (_, id) = await RequestAsync(app, "device-f", "Rs.10", 1000);
         var ui = new ConsoleSession(browser.Driver, app.Address);
-        ui.SignIn("alice", password);
+        ui.SignIn("alice", Password);
 
         ui.Open($"/admin/payouts/{id}/reject");
         ui.Fill("input[name=reason]", "should not happen");
@@ -164,7 +165,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
         ui.Shot("sign-in");
         for (var i = 0; i < 4; i++)
             ui.SignIn("alice", "still not it " + i);
-        ui.SignIn("alice", password);
+        ui.SignIn("alice", Password);
         Assert.Matches(@"Too many failed sign-ins\. Try again in \d+ seconds\.", ui.Text(".note.error"));
 
         ui.Open("/admin/payouts");
@@ -192,7 +193,7 @@ public sealed class ConsoleBrowserTests(Browser browser)
         var code = await app.PostOkAsync("/earn/FetchReferCode.php", ("Email", key));
         Assert.Equal((HttpStatusCode.OK, "2005"), await app.CoinAsync(key, "5"));
         var ui = new ConsoleSession(browser.Driver, app.Address);
-        ui.SignIn("alice", password);
+        ui.SignIn("alice", Password);
 
         ui.Open("/admin/players");
         ui.Fill("input[name=q]", code.ToLowerInvariant());

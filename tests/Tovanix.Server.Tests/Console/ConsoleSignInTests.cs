@@ -51,7 +51,7 @@ public class ConsoleSignInTests
         }
 
         using var page = await http.SendAsync(Request(HttpMethod.Get, "/admin/sign-in"));
-        var formCookie = page.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith("tovanix-console-form="));
+        var formCookie = page.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith("tovanix-console-form=", StringComparison.Ordinal));
         var token = Regex.Match(await page.Content.ReadAsStringAsync(), "name=\"__RequestVerificationToken\" type=\"hidden\" value=\"([^\"]+)\"").Groups[1].Value;
         var post = Request(HttpMethod.Post, "/admin/sign-in", formCookie.Split(';')[0]);
         post.Content = new FormUrlEncodedContent([new("name", "alice"), new("password", "correct horse battery"), new("__RequestVerificationToken", token)]);
@@ -59,7 +59,7 @@ public class ConsoleSignInTests
     }
 
     private static string Cookie(HttpResponseMessage response, string name) =>
-        response.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith(name + "=")).Split(';')[0];
+        response.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith(name + "=", StringComparison.Ordinal)).Split(';')[0];
 
     [Theory, Sqlite, Postgres]
     public async Task Every_console_page_answers_on_both_stores(StoreKind kind)
@@ -97,7 +97,7 @@ public class ConsoleSignInTests
         var (signedIn, formCookie) = await SignInAsync(app, host);
 
         Assert.Equal(HttpStatusCode.Redirect, signedIn.StatusCode);
-        var session = signedIn.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith("tovanix-console="));
+        var session = signedIn.Headers.GetValues("Set-Cookie").Single(c => c.StartsWith("tovanix-console=", StringComparison.Ordinal));
         foreach (var cookie in new[] { formCookie, session })
         {
             var flags = cookie.ToLowerInvariant();

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -8,7 +9,7 @@ namespace Tovanix.Server.Tests.Support;
 /// <summary>Every row of every table as text, to show that a request changed nothing.</summary>
 public static class DatabaseSnapshot
 {
-    private static readonly string[] tables =
+    private static readonly string[] Tables =
         ["users", "ledger", "counters", "claims", "withdraws", "impressions", "install_pings", "settings", "offers", "cards",
          "operators", "audit", "blocks", "withdraw_reasons"];
 
@@ -19,7 +20,7 @@ public static class DatabaseSnapshot
             : new NpgsqlConnection(spot.ConnectionString);
         await connection.OpenAsync();
         var text = new StringBuilder();
-        foreach (var table in tables)
+        foreach (var table in Tables)
         {
             await using var cmd = connection.CreateCommand();
             cmd.CommandText = $"SELECT * FROM {table} ORDER BY 1, 2";
@@ -28,7 +29,7 @@ public static class DatabaseSnapshot
             while (await reader.ReadAsync())
             {
                 for (var i = 0; i < reader.FieldCount; i++)
-                    text.Append(reader.IsDBNull(i) ? "null" : Convert.ToString(reader.GetValue(i))).Append('\t');
+                    text.Append(reader.IsDBNull(i) ? "null" : Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture)).Append('\t');
                 text.AppendLine();
             }
         }

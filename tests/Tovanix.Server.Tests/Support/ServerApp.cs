@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Npgsql;
 using Tovanix.Server.Storage;
@@ -10,7 +11,7 @@ namespace Tovanix.Server.Tests.Support;
 /// </summary>
 public sealed class ServerApp : IAsyncDisposable
 {
-    private static readonly HttpClient http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 })
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 })
     {
         Timeout = TimeSpan.FromSeconds(30),
     };
@@ -62,13 +63,13 @@ public sealed class ServerApp : IAsyncDisposable
     public async Task<(HttpStatusCode Status, string Body)> PostAsync(string path, params (string Name, string Value)[] fields)
     {
         using var content = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
-        using var response = await http.PostAsync(Address + path, content);
+        using var response = await Http.PostAsync(Address + path, content);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
     public async Task<(HttpStatusCode Status, string Body)> GetAsync(string path)
     {
-        using var response = await http.GetAsync(Address + path);
+        using var response = await Http.GetAsync(Address + path);
         return (response.StatusCode, await response.Content.ReadAsStringAsync());
     }
 
@@ -83,7 +84,7 @@ public sealed class ServerApp : IAsyncDisposable
     public Task<string> RegisterAsync(string deviceId, string referCode = "") =>
         PostOkAsync("/earn/FetchProfile.php", ("Email", deviceId), ("ReferCode", referCode));
 
-    public async Task<long> CoinsAsync(string key) => long.Parse(await PostOkAsync("/earn/FetchCoin.php", ("Email", key), ("coin", "0")));
+    public async Task<long> CoinsAsync(string key) => long.Parse(await PostOkAsync("/earn/FetchCoin.php", ("Email", key), ("coin", "0")), CultureInfo.InvariantCulture);
 
     public Task<(HttpStatusCode Status, string Body)> CoinAsync(string key, string amount) =>
         PostAsync("/earn/FetchCoin.php", ("Email", key), ("coin", amount));
@@ -97,7 +98,7 @@ public sealed class ServerApp : IAsyncDisposable
     {
         var settings = new Dictionary<string, string?>
         {
-            ["Defaults:prize.boxcoin"] = coins.ToString(),
+            ["Defaults:prize.boxcoin"] = coins.ToString(CultureInfo.InvariantCulture),
             ["Defaults:rule.boxStartMilliseconds"] = "0",
             ["Defaults:rule.boxHitsPerMinute"] = "100000000",
             ["Defaults:rule.boxHitBurst"] = "100000",

@@ -30,7 +30,10 @@ public sealed class TcpProxy : IAsyncDisposable
 
     public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
-    public volatile Mode Current = Mode.Pass;
+    // Read by the pump threads while a test switches it.
+    private volatile Mode current = Mode.Pass;
+
+    public Mode Current { get => current; set => current = value; }
 
     /// <summary>Switches mode; refusing also cuts every open connection.</summary>
     public void Set(Mode mode)

@@ -12,7 +12,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class CurvePass : IDisposable
 {
-    private const string fragment = """
+    private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -38,7 +38,7 @@ internal sealed class CurvePass : IDisposable
 
     public CurvePass(DebugLog log)
     {
-        shader = RL.LoadShaderFromMemory(null, fragment);
+        shader = RL.LoadShaderFromMemory(null, Fragment);
         curvesLocation = RL.GetShaderLocation(shader, "curves");
         // A shader that failed to link silently becomes the default one.
         if (shader.Id == Rlgl.GetShaderIdDefault() || curvesLocation < 0)

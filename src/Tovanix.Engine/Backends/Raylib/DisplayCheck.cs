@@ -6,7 +6,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// Asks the X server for a connection before the window library starts: without a display that
 /// library ends the process inside its own start-up instead of reporting the failure.
 /// </summary>
-internal static class DisplayCheck
+internal static partial class DisplayCheck
 {
     /// <summary>Null when a window can be opened here, else why not.</summary>
     public static string? Problem()
@@ -41,9 +41,9 @@ internal static class DisplayCheck
 
     public static void Release(nint connection)
     {
-        if (connection != 0) XCloseDisplay(connection);
+        if (connection != 0) _ = XCloseDisplay(connection);
     }
 
-    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
 }

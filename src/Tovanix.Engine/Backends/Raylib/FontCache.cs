@@ -13,7 +13,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 internal sealed class FontCache : IDisposable
 {
     private const int MaxSizes = 48;
-    private static readonly int[] codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(int Size, bool Bold), Font> loaded = new();
     private readonly string? regularPath;
     private readonly string? boldPath;
@@ -83,7 +83,7 @@ internal sealed class FontCache : IDisposable
 
     private static Font Load(string path, int px)
     {
-        var font = RL.LoadFontEx(path, px, codepoints, codepoints.Length);
+        var font = RL.LoadFontEx(path, px, Codepoints, Codepoints.Length);
         if (RL.IsFontValid(font)) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

@@ -14,21 +14,21 @@ namespace Tovanix.Engine.Backends.Raylib;
 internal sealed class MeshDrawer(GpuTextures textures)
 {
     private const int Quads = 7;
-    private static readonly Vector3[] corners =
+    private static readonly Vector3[] Corners =
     [
         new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f),
         new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f),
     ];
 
     // Each face: outward normal and its corners from the texture's bottom left, counter-clockwise.
-    private static readonly (Vector3 Normal, int A, int B, int C, int D)[] faces =
+    private static readonly (Vector3 Normal, int A, int B, int C, int D)[] Faces =
     [
         (-Vector3.UnitZ, 0, 1, 2, 3), (Vector3.UnitZ, 5, 4, 7, 6),
         (Vector3.UnitX, 1, 5, 6, 2), (-Vector3.UnitX, 4, 0, 3, 7),
         (Vector3.UnitY, 3, 2, 6, 7), (-Vector3.UnitY, 4, 5, 1, 0),
     ];
 
-    private static readonly Vector2[] faceUv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+    private static readonly Vector2[] FaceUv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
     private Vector3 eye;
     private Vector3 viewForward = Vector3.UnitZ;
     private bool orthographic;
@@ -68,7 +68,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
         Rlgl.SetTexture(tex != 0 ? tex : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         if (r.Mesh.Shape == MeshShape.Plane) DrawFace(model, rotation, 4, tex != 0, m, flat: true);
-        else for (int f = 0; f < faces.Length; f++) DrawFace(model, rotation, f, tex != 0, m, flat: false);
+        else for (int f = 0; f < Faces.Length; f++) DrawFace(model, rotation, f, tex != 0, m, flat: false);
         Rlgl.End();
         if (tex != 0) Rlgl.SetTexture(0);
     }
@@ -83,7 +83,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
             float size = p.SizeAt(part.Age);
             if (size <= 0f) continue;
             var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(part.Position);
-            for (int f = 0; f < faces.Length; f++) DrawFace(model, Quaternion.Identity, f, false, unit, flat: false, shaded: false);
+            for (int f = 0; f < Faces.Length; f++) DrawFace(model, Quaternion.Identity, f, false, unit, flat: false, shaded: false);
         }
         Rlgl.End();
     }
@@ -114,13 +114,13 @@ internal sealed class MeshDrawer(GpuTextures textures)
 
     private void DrawFace(in Matrix4x4 model, Quaternion rotation, int f, bool textured, Material m, bool flat, bool shaded = true)
     {
-        var (normal, a, b, c, d) = faces[f];
+        var (normal, a, b, c, d) = Faces[f];
         var worldNormal = Vector3.Transform(normal, rotation);
         Span<int> idx = [a, b, c, d];
         Span<Vector3> p = stackalloc Vector3[4];
         for (int i = 0; i < 4; i++)
         {
-            var local = corners[idx[i]];
+            var local = Corners[idx[i]];
             if (flat) local.Y = 0f;
             p[i] = Vector3.Transform(local, model);
         }
@@ -139,7 +139,7 @@ internal sealed class MeshDrawer(GpuTextures textures)
             int i = ccw ? k : 3 - k;
             if (textured)
             {
-                var uv = faceUv[i];
+                var uv = FaceUv[i];
                 Rlgl.TexCoord2f(uv.X * m.Tiling.X + m.Offset.X, (1f - uv.Y) * m.Tiling.Y - m.Offset.Y);
             }
             Rlgl.Vertex3f(p[i].X, p[i].Y, p[i].Z);

@@ -8,7 +8,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// and release that both arrive between two frames leave no trace there; these counts still show them.
 /// Inactive (and harmless) where there is no X display or no input extension.
 /// </summary>
-internal sealed unsafe class RawButtonWatch : IDisposable
+internal sealed unsafe partial class RawButtonWatch : IDisposable
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -36,15 +36,15 @@ internal sealed unsafe class RawButtonWatch : IDisposable
         int major = 2, minor = 2;
         if (XQueryExtension(d, "XInputExtension", out opcode, out _, out _) == 0 || XIQueryVersion(d, ref major, ref minor) != 0)
         {
-            XCloseDisplay(d);
+            _ = XCloseDisplay(d);
             return;
         }
         byte* bits = stackalloc byte[4];
         bits[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
         bits[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
         var mask = new EventMask { DeviceId = AllMasterDevices, Length = 4, Bits = bits };
-        XISelectEvents(d, XDefaultRootWindow(d), ref mask, 1);
-        XFlush(d);
+        _ = XISelectEvents(d, XDefaultRootWindow(d), ref mask, 1);
+        _ = XFlush(d);
         display = d;
     }
 
@@ -56,7 +56,7 @@ internal sealed unsafe class RawButtonWatch : IDisposable
         var ev = stackalloc byte[192];  // the size of the X event union
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             var cookie = (EventCookie*)ev;
             if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
             if (XGetEventData(display, cookie) == 0) continue;
@@ -73,7 +73,7 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     public void Dispose()
     {
         if (display == 0) return;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         display = 0;
     }
 
@@ -113,10 +113,10 @@ internal sealed unsafe class RawButtonWatch : IDisposable
         public int Detail;
     }
 
-    [DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string? name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial nint XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
     [DllImport("libX11.so.6")] private static extern nint XDefaultRootWindow(nint display);
-    [DllImport("libX11.so.6")] private static extern int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)] private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport("libX11.so.6")] private static extern int XFlush(nint display);
     [DllImport("libX11.so.6")] private static extern int XPending(nint display);
     [DllImport("libX11.so.6")] private static extern int XNextEvent(nint display, byte* ev);

@@ -50,11 +50,11 @@ internal sealed class RaylibAudio : ISoundOutput, IDisposable
 
     public bool IsReady { get; private set; }
 
-    public object? Start(SoundClip clip, float volume, bool loop)
+    public object? Start(SoundClip clip, float volume, bool looping)
     {
         if (!IsReady) return null;
         var entry = EntryOf(clip);
-        if (loop)
+        if (looping)
         {
             var m = new MusicVoice { Music = RL.LoadMusicStreamFromMemory(".wav", entry.Wav) };
             if (!RL.IsMusicValid(m.Music)) return null;
@@ -83,7 +83,7 @@ internal sealed class RaylibAudio : ISoundOutput, IDisposable
         else if (h.Sound is { } s && s.Generation == h.Generation) RL.SetSoundVolume(s.Sound, volume);
     }
 
-    public void Stop(object voice)
+    public void StopVoice(object voice)
     {
         if (!IsReady || voice is not VoiceHandle h) return;
         if (h.Music is { Stopped: false } m)

@@ -17,7 +17,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISoundOutput
 {
     private readonly Stopwatch clock = new();
-    private readonly WindowInput input = new();
+    private readonly WindowInput windowInput = new();
     private readonly DebugOverlay overlay = new();
     private double lastFrame;
     private int mainThread;
@@ -83,11 +83,11 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         return (float)Math.Clamp(delta, 0.0, Options.MaxFrameDelta);
     }
 
-    public void PollInput(InputState state, Game game)
+    public void PollInput(InputState input, Game game)
     {
         if (!open) return;
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        input.Poll(state, game, box);
+        windowInput.Poll(input, game, box);
     }
 
     public void Draw(Game game)
@@ -155,16 +155,16 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
 
     public bool IsReady => audio?.IsReady ?? false;
 
-    public object? Start(SoundClip clip, float volume, bool loop) => OnMainThread ? audio?.Start(clip, volume, loop) : null;
+    public object? Start(SoundClip clip, float volume, bool looping) => OnMainThread ? audio?.Start(clip, volume, looping) : null;
 
     public void SetVolume(object voice, float volume)
     {
         if (OnMainThread) audio?.SetVolume(voice, volume);
     }
 
-    public void Stop(object voice)
+    public void StopVoice(object voice)
     {
-        if (OnMainThread) audio?.Stop(voice);
+        if (OnMainThread) audio?.StopVoice(voice);
     }
 
     public bool IsPlaying(object voice) => OnMainThread && (audio?.IsPlaying(voice) ?? false);
@@ -264,7 +264,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     {
         if (!open) return;
         open = false;
-        input.Dispose();
+        windowInput.Dispose();
         curves?.Dispose();
         audio?.Dispose();
         fonts?.Dispose();

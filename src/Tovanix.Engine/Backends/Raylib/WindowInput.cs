@@ -11,7 +11,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
-    private static readonly (Key Key, KeyboardKey Raw)[] keys = BuildKeys();
+    private static readonly (Key Key, KeyboardKey Raw)[] Keys = BuildKeys();
     private bool? focused;
     private RawButtonWatch? rawButtons;
     private readonly ButtonLedger ledger = new();
@@ -37,7 +37,7 @@ internal sealed class WindowInput : IDisposable
         // The key queue keeps presses that were released again before this frame.
         tappedKeys.Clear();
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) tappedKeys.Add((KeyboardKey)k);
-        foreach (var (key, raw) in keys)
+        foreach (var (key, raw) in Keys)
         {
             bool isDown = RL.IsKeyDown(raw);
             if (RL.IsKeyPressed(raw) || tappedKeys.Contains(raw) || (isDown && !input.IsHeldRaw(key))) input.PressKey(key);

@@ -16,12 +16,12 @@ public sealed class HealthModel : ConsolePage
     public long Pending { get; private set; }
     public int Blocked { get; private set; }
 
-    private static readonly string[] version =
+    private static readonly string[] Version =
         (typeof(HealthModel).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown").Split('+');
 
     /// <summary>The program's version, and the start of the commit it was built from.</summary>
-    public static string Release => version[0];
-    public static string Build => version.Length > 1 ? version[1][..Math.Min(8, version[1].Length)] : "unknown";
+    public static string Release => Version[0];
+    public static string Build => Version.Length > 1 ? Version[1][..Math.Min(8, Version[1].Length)] : "unknown";
 
     public async Task OnGetAsync()
     {

@@ -13,7 +13,7 @@ public sealed class PayoutsModel : ConsolePage
     public IReadOnlyDictionary<string, string> CardsWaiting { get; private set; } = new Dictionary<string, string>();
     public TableSort Sort { get; private set; } = null!;
 
-    private static readonly Dictionary<string, Func<QueuedWithdraw, IComparable?>> columns = new()
+    private static readonly Dictionary<string, Func<QueuedWithdraw, IComparable?>> Columns = new()
     {
         ["id"] = w => w.Request.Id,
         ["player"] = w => w.ReferCode,
@@ -34,7 +34,7 @@ public sealed class PayoutsModel : ConsolePage
             await s.ListWithdrawQueueAsync(Status == "all" ? null : Status, 1000),
             await s.ListWaitingTotalsAsync(),
             await s.ListWithdrawQueueAsync("pending", 10_000)));
-        Rows = Sort.Apply(rows, columns).ToList();
+        Rows = Sort.Apply(rows, Columns).ToList();
         Waiting = waiting;
         CardsWaiting = pending
             .GroupBy(w => w.Request.CardName)

@@ -26,7 +26,7 @@ public sealed class PlayerModel : ConsolePage
     public TableSort WithdrawSort { get; private set; } = null!;
     public TableSort LedgerSort { get; private set; } = null!;
 
-    private static readonly string[] counterNames =
+    private static readonly string[] CounterNames =
         [Counter.Game, Counter.BoxGame, Counter.SpinChance, Counter.BoxSpinChance, Counter.Spin, Counter.Scratch, Counter.Math, Counter.DailyWin];
 
     public async Task<IActionResult> OnGetAsync(long id, long? before)
@@ -43,7 +43,7 @@ public sealed class PlayerModel : ConsolePage
             Block = await s.GetBlockAsync(id);
             Referrer = await s.FindReferrerAsync(id);
             var counters = (await s.ListCountersAsync(id)).ToDictionary(c => c.Name, c => c.Row);
-            Counters = counterNames
+            Counters = CounterNames
                 .Select(n => new CounterToday(n, counters.TryGetValue(n, out var c) && c.Day == today ? c.Used : 0, rules.Limit(n)))
                 .ToList();
             Ledger = await s.ListLedgerPageAsync(id, before, LedgerPage + 1);

@@ -11,7 +11,7 @@ public sealed class PlayersModel : ConsolePage
     public IReadOnlyList<(UserRow User, BlockRow Block)> Blocked { get; private set; } = [];
     public TableSort Sort { get; private set; } = null!;
 
-    private static readonly Dictionary<string, Func<(UserRow User, long CreatedMs), IComparable?>> columns = new()
+    private static readonly Dictionary<string, Func<(UserRow User, long CreatedMs), IComparable?>> Columns = new()
     {
         ["joined"] = r => r.CreatedMs,
         ["code"] = r => r.User.ReferCode,
@@ -36,6 +36,6 @@ public sealed class PlayersModel : ConsolePage
     {
         Sort = new TableSort(Request, "joined", defaultDescending: true);
         (Newest, Blocked) = await Store.ReadAsync(async s => (await s.ListNewestUsersAsync(50), await s.ListBlockedAsync()));
-        Newest = Sort.Apply(Newest, columns).ToList();
+        Newest = Sort.Apply(Newest, Columns).ToList();
     }
 }
