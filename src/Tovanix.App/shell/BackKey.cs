@@ -10,7 +10,7 @@ namespace Tovanix.App;
 public sealed class BackKey : Component
 {
     /// <summary>The canvas whose panels the key closes; none means the key goes home.</summary>
-    public SceneObject? Canvas;
+    public SceneObject? Canvas { get; set; }
 
     protected override void OnFrame()
     {

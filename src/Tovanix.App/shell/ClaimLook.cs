@@ -12,7 +12,7 @@ public sealed class ClaimLook : Component
 {
     public const string TakenText = "Claimed";
 
-    public Button? Claim;
+    public Button? Claim { get; set; }
     private Label? label;
     private Image? back;
     private string? claimText;

@@ -52,8 +52,8 @@ public sealed class TimedNotice : Component
 {
     public const double ShownSeconds = 3.5;
 
-    public Label? Heading;
-    public Label? Detail;
+    public Label? Heading { get; set; }
+    public Label? Detail { get; set; }
     private double until;
 
     public void Show(string heading, string detail)

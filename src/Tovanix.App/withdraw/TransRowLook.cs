@@ -11,10 +11,10 @@ namespace Tovanix.App;
 /// </summary>
 public sealed class TransRowLook : Component
 {
-    public Label? Source;
-    public Label? Amount;
-    public Label? Mode;
-    public Label? Status;
+    public Label? Source { get; set; }
+    public Label? Amount { get; set; }
+    public Label? Mode { get; set; }
+    public Label? Status { get; set; }
     private string? shown;
 
     public enum Kind { Unknown, Pending, Paid, Rejected }
