@@ -179,4 +179,56 @@ public class WalletTests
             Assert.Equal(5, await app.CoinsAsync(k));
         Assert.Equal(long.MaxValue, await app.CoinsAsync(broken));
     }
+
+    [Theory, Sqlite, Postgres]
+    public async Task A_credit_whose_ledger_row_fails_leaves_its_user_as_it_was_and_the_credits_beside_it_apply(StoreKind kind)
+    {
+        await using var app = await ServerApp.StartAsync(kind, ServerApp.QuickHits(3, new() { ["Postgres:CreditWriters"] = "1" }));
+        var broken = await app.RegisterAsync("device-no-ledger");
+        var keys = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => app.RegisterAsync($"device-ledger-{i}")));
+        foreach (var key in keys.Append(broken))
+        {
+            await app.StartRunAsync(key);
+            Assert.Equal("3", (await app.CoinAsync(key, "3")).Body);
+        }
+        // From here on the database refuses the broken user's ledger rows, after the update of the user's row.
+        var id = (await app.Store.ReadAsync(s => s.FindUserAsync(broken)))!.Id;
+        await RefuseLedgerRowsAsync(app.Spot, id);
+        var before = await app.Store.ReadAsync(s => s.FindUserAsync(broken));
+
+        for (var round = 0; round < 3; round++)
+        {
+            var fine = Task.WhenAll(keys.Select(k => app.CoinAsync(k, "3")));
+            var failing = Task.WhenAll(Enumerable.Range(0, 3).Select(_ => app.CoinAsync(broken, "3")));
+            Assert.All(await fine, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+            Assert.All(await failing, a => Assert.Equal(HttpStatusCode.ServiceUnavailable, a.Status));
+        }
+        Assert.Equal(before, await app.Store.ReadAsync(s => s.FindUserAsync(broken)));
+        Assert.Equal(1, await app.Store.ReadAsync(s => s.CountLedgerAsync(id)));
+        foreach (var k in keys)
+        {
+            var user = (await app.Store.ReadAsync(s => s.FindUserAsync(k)))!;
+            Assert.Equal((12L, 4L), (user.Coins, user.BoxHits));
+            Assert.Equal(4, await app.Store.ReadAsync(s => s.CountLedgerAsync(user.Id)));
+        }
+    }
+
+    private static async Task RefuseLedgerRowsAsync(DatabaseSpot spot, long userId)
+    {
+        if (spot.Kind == StoreKind.Sqlite)
+        {
+            await using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={spot.ConnectionString};Pooling=False");
+            await c.OpenAsync();
+            await using var cmd = c.CreateCommand();
+            cmd.CommandText = $"CREATE TRIGGER refuse_ledger BEFORE INSERT ON ledger WHEN NEW.user_id = {userId} BEGIN SELECT RAISE(ABORT, 'refused'); END;";
+            await cmd.ExecuteNonQueryAsync();
+            return;
+        }
+        await using var pg = new Npgsql.NpgsqlConnection(spot.ConnectionString);
+        await pg.OpenAsync();
+        await using var create = new Npgsql.NpgsqlCommand(
+            "CREATE FUNCTION refuse_ledger() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN RAISE EXCEPTION 'refused'; END $$; " +
+            $"CREATE TRIGGER refuse_ledger BEFORE INSERT ON ledger FOR EACH ROW WHEN (NEW.user_id = {userId}) EXECUTE FUNCTION refuse_ledger();", pg);
+        await create.ExecuteNonQueryAsync();
+    }
 }

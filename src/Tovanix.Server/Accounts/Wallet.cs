@@ -25,6 +25,12 @@ public sealed class Wallet(IStore store, RulesCache rulesCache, TimeProvider clo
             if (balance is { } after)
                 return Outcome.Ok(after);
         }
+        return await ChangeFullyAsync(userKey, amount, rules, now);
+    }
+
+    // Apart from the quick path, so that path does not pay for this one's captured state.
+    private async Task<Outcome> ChangeFullyAsync(string userKey, long amount, RuleSettings rules, DateTimeOffset now)
+    {
         string? paired = null;
         var outcome = await store.WriteAsync(async s =>
         {

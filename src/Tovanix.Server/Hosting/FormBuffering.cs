@@ -10,6 +10,17 @@ internal sealed class FormBuffering(RequestDelegate next)
 {
     public const int MaxBody = 16 * 1024;
 
+    // Read only by the form reader, so one of each serves every request.
+    private static readonly FormOptions AppForm = new()
+    {
+        ValueCountLimit = 32, KeyLengthLimit = 64, ValueLengthLimit = 4096, MultipartBodyLengthLimit = MaxBody,
+    };
+
+    private static readonly FormOptions ConsoleForm = new()
+    {
+        ValueCountLimit = 200, KeyLengthLimit = 200, ValueLengthLimit = 4096, MultipartBodyLengthLimit = WebConsole.ConsoleSetup.MaxUpload,
+    };
+
     public async Task InvokeAsync(HttpContext context)
     {
         if (HttpMethods.IsPost(context.Request.Method) && context.Request.HasFormContentType)
@@ -29,13 +40,7 @@ internal sealed class FormBuffering(RequestDelegate next)
                 limit.MaxRequestBodySize = WebConsole.ConsoleSetup.MaxUpload;
             try
             {
-                context.Features.Set<IFormFeature>(new FormFeature(context.Request, new FormOptions
-                {
-                    ValueCountLimit = console ? 200 : 32,
-                    KeyLengthLimit = console ? 200 : 64,
-                    ValueLengthLimit = 4096,
-                    MultipartBodyLengthLimit = console ? WebConsole.ConsoleSetup.MaxUpload : MaxBody,
-                }));
+                context.Features.Set<IFormFeature>(new FormFeature(context.Request, console ? ConsoleForm : AppForm));
                 await context.Request.ReadFormAsync(context.RequestAborted);
             }
             catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException or ArgumentException or System.Text.DecoderFallbackException)
@@ -52,6 +57,9 @@ internal sealed class FormBuffering(RequestDelegate next)
 
     private static bool IsUtf8(string? contentType)
     {
+        // What the app sends: no charset, so UTF-8, without parsing the header a third time.
+        if (string.Equals(contentType, "application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+            return true;
         if (!Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var media))
             return false;
         var charset = media.Charset.ToString().Trim('"', ' ');

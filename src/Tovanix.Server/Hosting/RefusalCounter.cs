@@ -59,6 +59,9 @@ public sealed class RefusalCounter(TimeProvider clock)
     /// <summary>The reason a refused app request counts under, or null when it was not refused.</summary>
     internal static async ValueTask<string?> ClassifyAsync(HttpContext context)
     {
+        // Every refusal has an error status; an answered request needs no look at its items.
+        if (context.Response.StatusCode < 400)
+            return null;
         if (context.Items.TryGetValue(ReasonItem, out var marked) && marked is string named)
             return named;
         var path = context.Request.Path.Value ?? "";

@@ -85,24 +85,78 @@ internal sealed partial class DbSession
         "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
         "SELECT id, @a::bigint, coins, 'prize', NULL, @now::bigint FROM moved RETURNING balance_after";
 
-    internal static (string Name, object Value)[] PrizeCreditArgs(PrizeCredit c) =>
-        [.. c.Values.Select(v => (Name: "@" + v.Name, v.Value)), (Name: "@k", Value: (object)c.UserKey)];
+    /// <summary>The order of <see cref="PrizeCredit.Arguments"/>: the rule's values as <see cref="Accounts.CreditRules.Values"/> lists them, then the key.</summary>
+    private static readonly string[] PrizeArgumentOrder =
+    [
+        .. Accounts.CreditRules.Values(0, new Accounts.RuleSettings(new Dictionary<string, string>()), DateTimeOffset.UnixEpoch).Select(v => "@" + v.Name),
+        "@k",
+    ];
+
+    /// <summary>
+    /// <see cref="PostgresPrizeCredit"/> with numbered parameters in the order of <see cref="PrizeCredit.Arguments"/>:
+    /// the batch writers send it as it stands, where named parameters would make the driver rewrite the long
+    /// text for every credit.
+    /// </summary>
+    internal static readonly string PostgresPrizeCreditNumbered = Numbered(PostgresPrizeCredit, PrizeArgumentOrder);
+
+    internal static IReadOnlyList<string> PrizeArgumentNames => PrizeArgumentOrder;
+
+    internal static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
+
+    /// <summary>Replaces each "@name" of <paramref name="names"/> with "$n", its place in the list from 1.</summary>
+    internal static string Numbered(string sql, IReadOnlyList<string> names)
+    {
+        var numbered = System.Text.RegularExpressions.Regex.Replace(sql, "@[A-Za-z0-9_]+", m =>
+        {
+            for (var i = 0; i < names.Count; i++)
+                if (names[i] == m.Value)
+                    return "$" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            throw new ArgumentException($"{m.Value} is not among the parameters", nameof(names));
+        });
+        return numbered;
+    }
+
+    internal const string SqlitePrizeLedger =
+        "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) VALUES (@u, @a, @b, 'prize', NULL, @now)";
+
+    // The rules name their values; a statement binds each as "@" + name.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> ParameterNames = new(StringComparer.Ordinal);
+
+    internal static (string Name, object? Value)[] PrizeCreditArgs(string userKey, IReadOnlyList<(string Name, object Value)> values)
+    {
+        var args = new (string Name, object? Value)[values.Count + 1];
+        for (var i = 0; i < values.Count; i++)
+        {
+            args[i] = (ParameterNames.GetOrAdd(values[i].Name, static n => "@" + n), values[i].Value);
+            // The numbered statement binds by place.
+            if (i >= PrizeArgumentOrder.Length - 1 || args[i].Name != PrizeArgumentOrder[i])
+                throw new ArgumentException($"credit value {values[i].Name} out of order", nameof(values));
+        }
+        if (values.Count != PrizeArgumentOrder.Length - 1)
+            throw new ArgumentException("credit values missing", nameof(values));
+        args[^1] = ("@k", userKey);
+        return args;
+    }
+
+    internal static long NowOf(IReadOnlyList<(string Name, object Value)> values)
+    {
+        foreach (var (name, value) in values)
+            if (name == "now")
+                return (long)value;
+        throw new ArgumentException("the credit's values have no \"now\"", nameof(values));
+    }
 
     public async Task<long?> TryPrizeCreditAsync(PrizeCredit credit)
     {
-        var args = PrizeCreditArgs(credit).Select(a => (a.Name, (object?)a.Value)).ToArray();
         if (postgres)
         {
-            var balance = await ScalarAsync(PostgresPrizeCredit, args);
+            var balance = await ScalarAsync(PostgresPrizeCredit, credit.Arguments);
             return balance is null ? null : Convert.ToInt64(balance, CultureInfo.InvariantCulture);
         }
-        var moved = await SingleAsync($"{BoxHitUpdate} RETURNING id, coins", r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), args);
+        var moved = await SingleAsync(SqlitePrizeCredit, r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), credit.Arguments);
         if (moved is null)
             return null;
-        await ExecuteAsync(
-            "INSERT INTO ledger (user_id, amount, balance_after, reason, withdraw_id, created_ms) " +
-            "VALUES (@u, @a, @b, 'prize', NULL, @now)",
-            ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", args.First(a => a.Name == "@now").Item2));
+        await ExecuteAsync(SqlitePrizeLedger, ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", credit.NowMs));
         return moved.Item2;
     }
 

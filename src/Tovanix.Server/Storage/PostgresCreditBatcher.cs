@@ -100,13 +100,14 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
                 await using var cmd = new NpgsqlBatch(connection);
                 foreach (var item in batch)
                 {
-                    var c = new NpgsqlBatchCommand(DbSession.PostgresPrizeCredit);
-                    foreach (var (name, value) in DbSession.PrizeCreditArgs(item.Credit))
-                        c.Parameters.Add(new NpgsqlParameter(name, value));
+                    var c = new NpgsqlBatchCommand(DbSession.PostgresPrizeCreditNumbered);
+                    foreach (var (_, value) in item.Credit.Arguments)
+                        c.Parameters.Add(Positional(value));
                     cmd.BatchCommands.Add(c);
                 }
-                var markCommand = new NpgsqlBatchCommand(WriteMarks.Insert);
-                markCommand.Parameters.AddRange(WriteMarks.Parameters(mark));
+                var markCommand = new NpgsqlBatchCommand(WriteMarks.InsertNumbered);
+                markCommand.Parameters.Add(new NpgsqlParameter<string> { TypedValue = mark });
+                markCommand.Parameters.Add(new NpgsqlParameter<long> { TypedValue = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() });
                 cmd.BatchCommands.Add(markCommand);
                 // The whole batch commits when its reader has read the last answer.
                 await using (var reader = await cmd.ExecuteReaderAsync())
@@ -133,10 +134,18 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
         return null;
     }
 
+    // Typed, so the driver neither boxes nor looks up a type for each value.
+    private static NpgsqlParameter Positional(object? value) => value switch
+    {
+        long n => new NpgsqlParameter<long> { TypedValue = n },
+        string text => new NpgsqlParameter<string> { TypedValue = text },
+        _ => new NpgsqlParameter { Value = value ?? DBNull.Value },
+    };
+
     private async Task RecoverAsync(List<Pending> batch, long?[] results)
     {
         await using var connection = await source.OpenConnectionAsync();
-        foreach (var group in batch.Select((item, i) => (item.Credit, i)).GroupBy(x => (x.Credit.UserKey, x.Credit.Amount, Now(x.Credit))))
+        foreach (var group in batch.Select((item, i) => (item.Credit, i)).GroupBy(x => (x.Credit.UserKey, x.Credit.Amount, x.Credit.NowMs)))
         {
             await using var cmd = new NpgsqlCommand(
                 "SELECT l.balance_after FROM ledger l JOIN users u ON u.id = l.user_id " +
@@ -154,8 +163,6 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
                 results[i] = n < balances.Count ? balances[n++] : null;
         }
     }
-
-    private static long Now(PrizeCredit credit) => (long)credit.Values.First(v => v.Name == "now").Value;
 
     private async Task RunAloneAsync(Pending item)
     {

@@ -22,6 +22,7 @@ public sealed partial class SqliteStore : IStore
     private readonly Task loop;
     private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<string, System.Data.Common.DbCommand> commands = new(StringComparer.Ordinal);
+    private readonly SqlitePrizeStatements prizes;
 
     public string Kind => "sqlite";
 
@@ -44,6 +45,7 @@ public sealed partial class SqliteStore : IStore
         readConnectionString = builder.ToString();
         writer = new SqliteConnection(builder.ToString());
         writer.Open();
+        prizes = new SqlitePrizeStatements(writer);
         // Takes effect only on a new, empty file; an existing database keeps its page size.
         Pragma(writer, $"PRAGMA page_size={pageSize};");
         Pragma(writer, "PRAGMA journal_mode=WAL;");
@@ -104,8 +106,12 @@ public sealed partial class SqliteStore : IStore
         return await item.Task;
     }
 
-    public Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default) =>
-        WriteAsync(s => s.TryPrizeCreditAsync(credit), ct);
+    public async Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default)
+    {
+        var item = new QueuedCredit(credit, prizes);
+        await queue.Writer.WriteAsync(item, ct);
+        return await item.Task;
+    }
 
     public async Task<T> ReadAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default)
     {
@@ -187,6 +193,7 @@ public sealed partial class SqliteStore : IStore
         await loop;
         foreach (var cmd in commands.Values)
             cmd.Dispose();
+        prizes.Dispose();
         writer.Dispose();
         SqliteConnection.ClearAllPools();
     }
@@ -208,6 +215,25 @@ public sealed partial class SqliteStore : IStore
         public async Task RunAsync(IStoreSession session) => result = await work(session);
 
         public void Complete() => done.TrySetResult(result!);
+
+        public void Fail(Exception e) => done.TrySetException(e);
+    }
+
+    /// <summary>A box-runner credit: its statements run synchronously, with no session or closure of its own.</summary>
+    private sealed class QueuedCredit(PrizeCredit credit, SqlitePrizeStatements statements) : IQueuedWork
+    {
+        private readonly TaskCompletionSource<long?> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private long? result;
+
+        public Task<long?> Task => done.Task;
+
+        public Task RunAsync(IStoreSession session)
+        {
+            result = statements.Apply(credit);
+            return System.Threading.Tasks.Task.CompletedTask;
+        }
+
+        public void Complete() => done.TrySetResult(result);
 
         public void Fail(Exception e) => done.TrySetException(e);
     }

@@ -69,4 +69,14 @@ public readonly record struct EarningState(
     long? PrizeAmount, string? PrizeSource, long BoxHits, long PlayedCoins);
 
 /// <summary>A 3D-runner hit credit with the request values its rule reads (see <see cref="Accounts.CreditRules"/>).</summary>
-public sealed record PrizeCredit(string UserKey, long Amount, IReadOnlyList<(string Name, object Value)> Values);
+public sealed record PrizeCredit(string UserKey, long Amount, IReadOnlyList<(string Name, object Value)> Values)
+{
+    /// <summary>
+    /// The values as statement parameters, key last. Built here, on the request's thread, so the
+    /// single SQLite writer and the PostgreSQL batch writers only bind them.
+    /// </summary>
+    internal (string Name, object? Value)[] Arguments { get; } = DbSession.PrizeCreditArgs(UserKey, Values);
+
+    /// <summary>The request time the rule was checked at, in Unix milliseconds.</summary>
+    internal long NowMs { get; } = DbSession.NowOf(Values);
+}

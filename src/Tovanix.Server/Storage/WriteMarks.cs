@@ -14,6 +14,9 @@ internal static partial class WriteMarks
 {
     public const string Insert = "INSERT INTO write_marks (token, created_ms) VALUES (@mark, @mark_ms)";
 
+    /// <summary><see cref="Insert"/> with the token and the time as $1 and $2.</summary>
+    public const string InsertNumbered = "INSERT INTO write_marks (token, created_ms) VALUES ($1, $2)";
+
     public static string NewToken() => Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
 
     public static NpgsqlParameter[] Parameters(string token) =>
