@@ -68,6 +68,7 @@ public static class AppHost
             SceneCatalog.RegisterAll(game);
             game.Scenes.LoadNow(0);
             var host = new GameHost(game);
+            using var stop = new StopSignals(host);
             var script = AutomationRunner.AttachFromSettings(host);
             int code;
             try

@@ -151,7 +151,8 @@ public sealed class AdScreen : Component
     // A scene loaded under the ad sets its own time scale; that one stays.
     private void Resume()
     {
-        Game.Input.KeysHeldBack = false;
+        // The key or tap that closed the ad is the ad's; the game gets the keyboard from the next frame.
+        Game.Input.GiveKeysBackAfterFrame();
         if (Game.Time.TimeScale == 0f) Game.Time.TimeScale = pausedScale;
     }
 

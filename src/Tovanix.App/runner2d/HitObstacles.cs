@@ -76,8 +76,8 @@ public sealed class HitObstacles : Component
     private bool RestartPressed()
     {
         var input = Game.Input;
-        // The back key is the way home, never a restart.
-        if (Game.Time.FrameCount <= hitFrame || !input.AnyDownThisFrame || input.BackPressed) return false;
+        // The back key is the way home, never a restart; input held by an ad (up, or closing this frame) is the ad's.
+        if (Game.Time.FrameCount <= hitFrame || !input.AnyDownThisFrame || input.BackPressed || input.KeysHeldBack) return false;
         return !input.PointerDownThisFrame || Game.Ui.HitTest(input.PointerPosition) is null;
     }
 

@@ -47,7 +47,23 @@ public sealed class InputState
     /// While set, the keyboard belongs to something above the game (a full-screen ad): keys, typed and
     /// pasted text and the axis read as idle. The pointer is left alone; UI overlays block it.
     /// </summary>
-    public bool KeysHeldBack { get; set; }
+    public bool KeysHeldBack
+    {
+        get => keysHeldBack;
+        set
+        {
+            keysHeldBack = value;
+            keysBackAfterFrame = false;
+        }
+    }
+
+    private bool keysHeldBack, keysBackAfterFrame;
+
+    /// <summary>
+    /// Gives held-back keys back once this frame is over, for a holder that goes away on a key or tap:
+    /// what closed it is its own, and the game below does not read it again in the same frame.
+    /// </summary>
+    public void GiveKeysBackAfterFrame() => keysBackAfterFrame = keysHeldBack;
 
     public bool IsHeld(Key key) => !KeysHeldBack && held.Contains(key);
     public bool WasPressed(Key key) => !KeysHeldBack && pressed.Contains(key);
@@ -163,6 +179,7 @@ public sealed class InputState
         // Latched changes become the next frame's, a press and its release at most.
         while (pointerLater.TryPeek(out var down) && !(down && PointerUpThisFrame))
             ApplyPointer(pointerLater.Dequeue());
+        if (keysBackAfterFrame) KeysHeldBack = false;
         pressed.Clear();
         released.Clear();
         typed.Clear();

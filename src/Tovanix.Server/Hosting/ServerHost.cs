@@ -68,6 +68,7 @@ public static class ServerHost
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
             builder.WebHost.UseUrls("http://127.0.0.1:0");
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
         }
         builder.WebHost.ConfigureKestrel(k =>
         {

@@ -18,6 +18,9 @@ public class AdScreenTests
         Assert.False(app.Screen.Show(new AdShow { Ad = Ad }));
         Assert.Equal((0f, true), (app.Game.Time.TimeScale, app.Game.Input.KeysHeldBack));
         app.WatchAndClose();
+        // The closing frame's keys are the ad's; the game has them from the next frame.
+        Assert.Equal((before, true), (app.Game.Time.TimeScale, app.Game.Input.KeysHeldBack));
+        app.App.RunFrames(1);
 
         Assert.Equal((before, false), (app.Game.Time.TimeScale, app.Game.Input.KeysHeldBack));
     }

@@ -21,4 +21,23 @@ public sealed class HeldBackKeysTests
         Assert.True(input.IsHeld(Key.Space));
         Assert.Equal(1f, input.Vertical);
     }
+
+    [Fact]
+    public void Keys_given_back_after_the_frame_stay_held_back_until_it_ends()
+    {
+        var input = new InputState { KeysHeldBack = true };
+        input.PressKey(Key.Escape);
+
+        input.GiveKeysBackAfterFrame();
+        Assert.False(input.BackPressed);
+        input.EndFrame();
+        Assert.False(input.KeysHeldBack);
+
+        // Holding them again before the frame ends keeps them held.
+        input.KeysHeldBack = true;
+        input.GiveKeysBackAfterFrame();
+        input.KeysHeldBack = true;
+        input.EndFrame();
+        Assert.True(input.KeysHeldBack);
+    }
 }
