@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tovanix.Engine.Rendering;
 
 /// <summary>
@@ -57,6 +59,56 @@ public sealed class ColorCurve
         int i = 1;
         while (keys[i].Time < time) i++;
         return Segment(keys[i - 1], keys[i], time);
+    }
+
+    /// <summary>
+    /// Whether the curve is the flat-ended step from <paramref name="low"/> at time 0 to
+    /// <paramref name="low"/> + <paramref name="rise"/> at time 1: two keys there, leaving the first and
+    /// entering the second with zero slope (or fewer keys: a constant), so that on 0..1 it is
+    /// low + rise × (3t² − 2t³).
+    /// </summary>
+    public bool TryGetSmoothStep(out float low, out float rise)
+    {
+        rise = 0f;
+        if (keys.Count < 2)
+        {
+            low = keys.Count == 0 ? 0f : keys[0].Value;
+            return true;
+        }
+        low = keys[0].Value;
+        if (keys.Count > 2) return false;
+        var (a, b) = (keys[0], keys[1]);
+        if (a.Time != 0f || b.Time != 1f || a.OutSlope != 0f || b.InSlope != 0f) return false;
+        rise = b.Value - a.Value;
+        return true;
+    }
+
+    /// <summary>
+    /// The whole curve as one cubic in s = clamp((time − start) × scale, 0, 1), when it has one: curves of
+    /// at most two keys whose span is not empty. <paramref name="c"/> holds the cubic's coefficients, the
+    /// constant first. Evaluating it gives what <see cref="Evaluate"/> gives, so a drawer can do the sum
+    /// per pixel instead of reading a lookup.
+    /// </summary>
+    public bool TryGetCubic(out float start, out float scale, out Vector4 c)
+    {
+        start = 0f;
+        scale = 0f;
+        if (keys.Count < 2)
+        {
+            // No key is 0 everywhere, one key its value everywhere.
+            c = new Vector4(keys.Count == 0 ? 0f : keys[0].Value, 0f, 0f, 0f);
+            return true;
+        }
+        c = default;
+        if (keys.Count > 2) return false;
+        var (a, b) = (keys[0], keys[1]);
+        float dt = b.Time - a.Time;
+        if (!(dt > 0f) || !float.IsFinite(1f / dt)) return false;
+        float m0 = dt * a.OutSlope, m1 = dt * b.InSlope;
+        start = a.Time;
+        scale = 1f / dt;
+        c = new Vector4(a.Value, m0, 3f * (b.Value - a.Value) - 2f * m0 - m1, 2f * (a.Value - b.Value) + m0 + m1);
+        return true;
     }
 
     /// <summary>The cubic Hermite segment between two keys at <paramref name="time"/>.</summary>

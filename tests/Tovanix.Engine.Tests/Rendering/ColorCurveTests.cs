@@ -53,6 +53,36 @@ public sealed class ColorCurveTests
         Assert.Equal(0f, new ColorCurve().Evaluate(0.3f));
     }
 
+    public static TheoryData<string, CurveKey[], bool, bool> Forms => new()
+    {
+        { "no key", [], true, true },
+        { "one key", [new(0.3f, 0.7f)], true, true },
+        { "night keys", [new(0, 0.2f), new(1, 0.8f)], true, true },
+        { "night keys, slopes in and out of the span ignored", [new(0, 0.9f, 5f, 0f), new(1, 0.1f, 0f, -4f)], true, true },
+        { "identity", [new(0, 0, 1, 1), new(1, 1, 1, 1)], false, true },
+        { "a span inside 0..1, held outside it", [new(0.25f, 0.1f, 0f, 2f), new(0.75f, 0.9f, -1f, 0f)], false, true },
+        { "flat keys off 0 and 1", [new(0.1f, 0f), new(0.9f, 1f)], false, true },
+        { "a step: two keys at one time", [new(0.5f, 0f), new(0.5f, 1f)], false, false },
+        { "three keys", [new(0, 0), new(0.5f, 1, 0, 0), new(1, 0)], false, false },
+    };
+
+    // A drawer may sum these forms per pixel instead of sampling a lookup: they must give what Evaluate gives.
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_curve_of_at_most_two_keys_is_one_cubic_and_the_flat_ended_ones_over_0_to_1_a_smooth_step(string name, CurveKey[] keys, bool smooth, bool cubic)
+    {
+        var curve = new ColorCurve(keys);
+        Assert.Equal(smooth, curve.TryGetSmoothStep(out float low, out float rise));
+        Assert.Equal(cubic, curve.TryGetCubic(out float start, out float scale, out var c));
+        for (float x = -0.5f; x <= 1.5f; x += 1f / 32f)
+        {
+            if (smooth && x >= 0f && x <= 1f) Assert.True(Math.Abs(low + rise * x * x * (3 - 2 * x) - curve.Evaluate(x)) < 1e-5f, $"{name}: smooth step at {x}");
+            if (!cubic) continue;
+            float s = Math.Clamp((x - start) * scale, 0f, 1f);
+            Assert.True(Math.Abs(c.X + s * (c.Y + s * (c.Z + s * c.W)) - curve.Evaluate(x)) < 1e-5f, $"{name}: cubic at {x}");
+        }
+    }
+
     [Fact]
     public void The_lookup_holds_each_channel_through_its_own_curve()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tovanix.Engine.Backends.Raylib;
+using Tovanix.Engine.Rendering;
 using Xunit.Abstractions;
 using RL = Raylib_cs.Raylib;
 
@@ -53,6 +54,52 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         AssertNear(night, SmokeScene.PlatePoint, 255, 255, 255);
         Assert.True(night.DarkPixels(SmokeScene.TextArea) > 200, "the label's text is drawn");
     }
+
+    [WindowFact]
+    public void Every_form_of_curve_maps_the_picture_as_the_effect_does() => ChildProcess.Run(GetType(), nameof(MapsThroughEveryCurveForm), output);
+
+    // The window evaluates flat-ended steps, other two-key curves and curves of more keys each its own way.
+    internal void MapsThroughEveryCurveForm()
+    {
+        var dir = ScreenshotDir();
+        using var game = new Game(new GameOptions
+        {
+            Backend = new RaylibBackend(new WindowOptions { Title = "Tovanix curve forms test", Audio = false }),
+            DataDir = Path.Combine(dir, "data-forms"),
+            LogToConsole = false,
+            RethrowComponentErrors = true,
+        });
+        game.Backend.Open(game);
+        var scene = new SmokeScene(game);
+        var fx = scene.Effect;
+        (string Name, ColorCurve R, ColorCurve G, ColorCurve B)[] cases =
+        [
+            ("steps", Curve((0, 0.1f, 0, 0), (1, 0.9f, 0, 0)), Curve((0, 0.7f, 0, 0), (1, 0.2f, 0, 0)), Curve((0, 0.5f, 0, 0))),
+            ("cubics", ColorCurve.Identity(), Curve((0.2f, 0.1f, 0, 1.5f), (0.8f, 0.9f, 0.5f, 0)), Curve((0, 1, 0, -1), (1, 0, -1, 0))),
+            ("lookup", Curve((0, 0, 0, 0), (0.5f, 1, 0, 0), (1, 0, 0, 0)), ColorCurve.Identity(), Curve((0.5f, 0, 0, 0), (0.5f, 1, 0, 0))),
+        ];
+        var sources = new[] { (SmokeScene.BackdropPoint, SmokeScene.Backdrop), (SmokeScene.RedOverBluePoint, Engine.Rendering.Color.Red), (SmokeScene.BlueOnlyPoint, Engine.Rendering.Color.Blue) };
+        foreach (var (name, r, g, b) in cases)
+        {
+            (fx.Red, fx.Green, fx.Blue) = (r, g, b);
+            var shot = Shoot(game, Path.Combine(dir, $"curve-form-{name}.png"));
+            foreach (var (at, source) in sources)
+            {
+                var want = fx.Apply(source);
+                AssertNear(shot, at, (int)MathF.Round(want.R * 255), (int)MathF.Round(want.G * 255), (int)MathF.Round(want.B * 255), tolerance: 2);
+            }
+            AssertNear(shot, SmokeScene.PlatePoint, 255, 255, 255);
+        }
+
+        // An opaque texture under a see-through tint still blends with what lies under it.
+        fx.Enabled = false;
+        game.FindObject("Red")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color = new Engine.Rendering.Color(1f, 0f, 0f, 0.5f);
+        var half = Shoot(game, Path.Combine(dir, "curve-form-half-red.png"));
+        AssertNear(half, SmokeScene.RedOverBluePoint, 128, 0, 127);
+    }
+
+    private static ColorCurve Curve(params (float T, float V, float In, float Out)[] keys) =>
+        new(keys.Select(k => new CurveKey(k.T, k.V, k.In, k.Out)).ToArray());
 
     private Pixels Shoot(Game game, string path)
     {

@@ -5,7 +5,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 
 /// <summary>
 /// Uploads engine textures on first use and again when their version changes, and frees the copies of
-/// textures the game no longer holds.
+/// textures the game no longer holds. Each upload notes whether every pixel is opaque.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -16,12 +16,16 @@ internal sealed class GpuTextures : IDisposable
         public bool Repeat;
         public bool Point;
         public int Width, Height;
+        public bool Opaque;
     }
 
     private readonly List<(WeakReference<EngineTexture> Owner, Entry Entry)> uploaded = new();
     private int framesSinceSweep;
 
-    public unsafe Texture2D Get(EngineTexture t, bool repeat = false)
+    public Texture2D Get(EngineTexture t, bool repeat = false) => Get(t, repeat, out _);
+
+    /// <summary>The uploaded copy, and whether every one of its pixels is opaque.</summary>
+    public unsafe Texture2D Get(EngineTexture t, bool repeat, out bool opaque)
     {
         if (t.BackendHandle is not Entry e)
         {
@@ -32,6 +36,7 @@ internal sealed class GpuTextures : IDisposable
                 e.Texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
             }
             e.Version = t.Version;
+            e.Opaque = AllOpaque(t.Pixels);
             e.Width = t.Width;
             e.Height = t.Height;
             e.Point = !t.PointFilter;
@@ -43,6 +48,7 @@ internal sealed class GpuTextures : IDisposable
         {
             fixed (byte* p = t.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
             e.Version = t.Version;
+            e.Opaque = AllOpaque(t.Pixels);
         }
         bool wantRepeat = t.Repeat || repeat;
         if (e.Repeat != wantRepeat)
@@ -55,7 +61,15 @@ internal sealed class GpuTextures : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(e.Texture, t.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             e.Point = t.PointFilter;
         }
+        opaque = e.Opaque;
         return e.Texture;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Called once a frame; every few seconds frees the copies of collected textures.</summary>

@@ -29,6 +29,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     private SceneDrawer? sceneDrawer;
     private UiDrawer? uiDrawer;
     private CurvePass? curves;
+    private PlainShader? plain;
     private RaylibAudio? audio;
     private Letterbox box;
     private Game? canvasBehind;   // the game whose last frame went straight to the window, not into the canvas
@@ -67,8 +68,9 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         RL.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         textures = new GpuTextures();
         fonts = FontCache.FromSystem(game.Log);
-        sceneDrawer = new SceneDrawer(textures);
-        uiDrawer = new UiDrawer(fonts, textures);
+        plain = new PlainShader();
+        sceneDrawer = new SceneDrawer(textures, plain);
+        uiDrawer = new UiDrawer(fonts, textures, plain);
         curves = new CurvePass(game.Log);
         if (Options.Audio) audio = new RaylibAudio(game.Log);
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -266,6 +268,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         open = false;
         windowInput.Dispose();
         curves?.Dispose();
+        plain?.Dispose();
         audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();

@@ -9,9 +9,10 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// <summary>
 /// Draws what the cameras see into the current target, cameras in ascending depth. An orthographic camera
 /// draws meshes and particles first and then its sprites flat in sorting order; a perspective camera draws
-/// everything in 3D, sprites last without writing depth.
+/// everything in 3D, sprites last without writing depth. Flat sprites whose texture and tint are opaque
+/// are drawn without blending: they hide what is under them either way, and blending would read it back.
 /// </summary>
-internal sealed class SceneDrawer(GpuTextures textures)
+internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
 {
     private readonly MeshDrawer meshes = new(textures);
     private readonly List<Camera> cameras = new();
@@ -19,6 +20,7 @@ internal sealed class SceneDrawer(GpuTextures textures)
     private readonly List<Renderer> solids = new();
     private SortKey[] keys = [];
     private Vector2 target;
+    private bool blending = true;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -54,7 +56,10 @@ internal sealed class SceneDrawer(GpuTextures textures)
                 if (SeesAny(cam, solids)) Draw3D(cam, 0);
                 var centre = cam.Transform.Position;
                 float ppu = target.Y / (2f * cam.OrthographicSize);
+                plain.Begin();
                 for (int i = 0; i < seen; i++) DrawSprite2D(keys[i].Renderer, centre, ppu);
+                Blend(true);
+                PlainShader.End();
             }
             else Draw3D(cam, seen);
         }
@@ -121,12 +126,24 @@ internal sealed class SceneDrawer(GpuTextures textures)
             degrees = -MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
         }
         bool flipX = r.FlipX ^ (scale.X < 0), flipY = r.FlipY ^ (scale.Y < 0);
-        var tex = textures.Get(s.Texture, r.Material.IsTransformed);
+        var tex = textures.Get(s.Texture, r.Material.IsTransformed, out bool opaque);
+        var tint = RlColor.From(r.Color * r.Material.Color);
+        Blend(!(opaque && tint.A == 255));
         var src = SourceRect(s, r.Material);
         if (flipX) src.Width = -src.Width;
         if (flipY) src.Height = -src.Height;
         var origin = new Vector2(s.Pivot.X * w, (1f - s.Pivot.Y) * h);
-        RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, degrees, RlColor.From(r.Color * r.Material.Color));
+        RL.DrawTexturePro(tex, src, new Rectangle(at.X, at.Y, w, h), origin, degrees, tint);
+    }
+
+    // Switching draws what is batched so far under the old state.
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
     }
 
     /// <summary>The sprite's source rectangle in texture pixels, moved by the material's tiling and offset.</summary>

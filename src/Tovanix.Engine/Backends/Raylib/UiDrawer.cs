@@ -13,7 +13,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// the input text with its caret), then the children. Overlay groups multiply the opacity of their
 /// subtree; scroll lists clip their children to their rectangle.
 /// </summary>
-internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
+internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures, PlainShader plain)
 {
     private readonly TextDrawer text = new(fonts);
     private readonly List<Canvas> canvases = new();
@@ -31,6 +31,8 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
         var active = game.Ui.Canvases;
         for (int i = 0; i < active.Count; i++)
             if (active[i].IsActiveAndEnabled) InsertInOrder(active[i]);
+        if (canvases.Count == 0) return;
+        plain.Begin();
         foreach (var canvas in canvases)
         {
             var res = canvas.ReferenceResolution;
@@ -38,6 +40,7 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures)
             offset = (target - res * scale) / 2f;
             DrawObject(canvas.Object, 1f);
         }
+        PlainShader.End();
     }
 
     // Lower sort order first; canvases of one order in creation order.
