@@ -68,4 +68,54 @@ public class PostgresOutageTests
             await spot.DropAsync();
         }
     }
+
+    [Theory, Postgres]
+    public async Task Marks_keyed_by_their_time_go_by_range_after_an_hour_and_random_keys_of_older_versions_by_their_age(StoreKind kind)
+    {
+        _ = kind;
+        var spot = await DatabaseSpot.NewPostgresSchemaAsync();
+        try
+        {
+            await (await Tovanix.Server.Storage.PostgresStore.OpenAsync(spot.ConnectionString)).DisposeAsync();
+            var now = DateTimeOffset.UtcNow;
+            var marks = new (string Token, DateTimeOffset At)[]
+            {
+                (Tovanix.Server.Storage.WriteMarks.NewToken(now.AddHours(-2)), now.AddHours(-2)),
+                (Tovanix.Server.Storage.WriteMarks.NewToken(now.AddMinutes(-59)), now.AddMinutes(-59)),
+                (Tovanix.Server.Storage.WriteMarks.NewToken(now), now),
+                // Random keys as an older version writes them: one whose key sorts first, one last.
+                ("00000000000000000000000000000000", now.AddHours(-2)),
+                ("FFFFFFFFFFFFFFFFFFFFFFFFFFFFFFFF", now.AddHours(-2)),
+                ("00000000000000000000000000000001", now),
+            };
+            Assert.True(string.CompareOrdinal(marks[0].Token, marks[1].Token) < 0 && string.CompareOrdinal(marks[1].Token, marks[2].Token) < 0);
+            await using var c = new NpgsqlConnection(spot.ConnectionString);
+            await c.OpenAsync();
+            foreach (var (token, at) in marks)
+            {
+                await using var insert = new NpgsqlCommand("INSERT INTO write_marks (token, created_ms) VALUES (@t, @ms)", c);
+                insert.Parameters.AddWithValue("@t", token);
+                insert.Parameters.AddWithValue("@ms", at.ToUnixTimeMilliseconds());
+                await insert.ExecuteNonQueryAsync();
+            }
+            async Task<string[]> Left()
+            {
+                await using var read = new NpgsqlCommand("SELECT token FROM write_marks ORDER BY created_ms, token", c);
+                var left = new List<string>();
+                await using var r = await read.ExecuteReaderAsync();
+                while (await r.ReadAsync())
+                    left.Add(r.GetString(0));
+                return [.. left];
+            }
+
+            await Tovanix.Server.Storage.WriteMarks.PruneAsync(c);
+            Assert.Equal([marks[3].Token, marks[4].Token, marks[1].Token, marks[5].Token, marks[2].Token], await Left());
+            await Tovanix.Server.Storage.WriteMarks.PruneAsync(c, randomKeysToo: true);
+            Assert.Equal([marks[1].Token, marks[5].Token, marks[2].Token], await Left());
+        }
+        finally
+        {
+            await spot.DropAsync();
+        }
+    }
 }

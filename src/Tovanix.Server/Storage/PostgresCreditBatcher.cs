@@ -23,6 +23,7 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
     private readonly Channel<Pending> queue = Channel.CreateBounded<Pending>(
         new BoundedChannelOptions(20_000) { FullMode = BoundedChannelFullMode.Wait });
     private readonly Task[] loops;
+    private int pruned;
 
     public PostgresCreditBatcher(NpgsqlDataSource source, int writers, TimeSpan patience, ILogger? logger = null)
     {
@@ -183,7 +184,7 @@ internal sealed class PostgresCreditBatcher : IAsyncDisposable
         try
         {
             await using var connection = await source.OpenConnectionAsync();
-            await WriteMarks.PruneAsync(connection);
+            await WriteMarks.PruneAsync(connection, randomKeysToo: Interlocked.Exchange(ref pruned, 1) == 0);
         }
         catch (NpgsqlException)
         {

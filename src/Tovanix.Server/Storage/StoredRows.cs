@@ -68,15 +68,24 @@ public readonly record struct EarningState(
     string EarnDay, long EarnedToday, long? PrizeAtMs, string? PlayGame, long? PlayAtMs,
     long? PrizeAmount, string? PrizeSource, long BoxHits, long PlayedCoins);
 
-/// <summary>A 3D-runner hit credit with the request values its rule reads (see <see cref="Accounts.CreditRules"/>).</summary>
-public sealed record PrizeCredit(string UserKey, long Amount, IReadOnlyList<(string Name, object Value)> Values)
+/// <summary>
+/// A 3D-runner hit credit with the request values its rule reads (see <see cref="Accounts.CreditRules"/>).
+/// A class, not a record: a copy made with other values would keep the arguments built from these.
+/// </summary>
+public sealed class PrizeCredit(string userKey, long amount, IReadOnlyList<(string Name, object Value)> values)
 {
+    public string UserKey { get; } = userKey;
+
+    public long Amount { get; } = amount;
+
+    public IReadOnlyList<(string Name, object Value)> Values { get; } = values;
+
     /// <summary>
     /// The values as statement parameters, key last. Built here, on the request's thread, so the
     /// single SQLite writer and the PostgreSQL batch writers only bind them.
     /// </summary>
-    internal (string Name, object? Value)[] Arguments { get; } = DbSession.PrizeCreditArgs(UserKey, Values);
+    internal (string Name, object? Value)[] Arguments { get; } = DbSession.PrizeCreditArgs(userKey, values);
 
     /// <summary>The request time the rule was checked at, in Unix milliseconds.</summary>
-    internal long NowMs { get; } = DbSession.NowOf(Values);
+    internal long NowMs { get; } = DbSession.NowOf(values);
 }

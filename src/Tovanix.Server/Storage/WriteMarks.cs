@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.Extensions.Logging;
 using Npgsql;
@@ -17,7 +18,19 @@ internal static partial class WriteMarks
     /// <summary><see cref="Insert"/> with the token and the time as $1 and $2.</summary>
     public const string InsertNumbered = "INSERT INTO write_marks (token, created_ms) VALUES ($1, $2)";
 
-    public static string NewToken() => Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+    /// <summary>
+    /// A new mark: its time as twelve hex digits, then 96 random bits. Marks in the key's order are
+    /// marks in time order, so each lands at the end of the key index, and old ones go as one range
+    /// of it (see <see cref="PruneAsync"/>), where random keys made every prune read the whole table.
+    /// </summary>
+    public static string NewToken() => NewToken(DateTimeOffset.UtcNow);
+
+    private const int TokenLength = 36;
+
+    internal static string NewToken(DateTimeOffset at) => TimeOf(at) + Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+
+    // Upper-case hex digits, which every collation orders alike.
+    private static string TimeOf(DateTimeOffset at) => at.ToUnixTimeMilliseconds().ToString("X12", CultureInfo.InvariantCulture);
 
     public static NpgsqlParameter[] Parameters(string token) =>
         [new("@mark", token), new("@mark_ms", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds())];
@@ -55,11 +68,22 @@ internal static partial class WriteMarks
         }
     }
 
-    /// <summary>Drops marks older than an hour; every outcome has long been settled by then.</summary>
-    public static async Task PruneAsync(NpgsqlConnection connection)
+    /// <summary>
+    /// Drops marks older than an hour; every outcome has long been settled by then. The first prune
+    /// of a process also drops old marks of random keys, written before keys began with their time,
+    /// which the key range does not reach.
+    /// </summary>
+    public static async Task PruneAsync(NpgsqlConnection connection, bool randomKeysToo = false)
     {
-        await using var cmd = new NpgsqlCommand("DELETE FROM write_marks WHERE created_ms < @old", connection);
-        cmd.Parameters.AddWithValue("@old", DateTimeOffset.UtcNow.AddHours(-1).ToUnixTimeMilliseconds());
+        // An instance of an older version may still write random keys beside this one: only timed keys go by range.
+        var timed = $"(token < @cutoff AND length(token) = {TokenLength})";
+        var old = DateTimeOffset.UtcNow.AddHours(-1);
+        await using var cmd = new NpgsqlCommand(
+            randomKeysToo
+                ? $"DELETE FROM write_marks WHERE {timed} OR (length(token) <> {TokenLength} AND created_ms < @old)"
+                : $"DELETE FROM write_marks WHERE {timed}", connection);
+        cmd.Parameters.AddWithValue("@cutoff", TimeOf(old));
+        cmd.Parameters.AddWithValue("@old", old.ToUnixTimeMilliseconds());
         await cmd.ExecuteNonQueryAsync();
     }
 
