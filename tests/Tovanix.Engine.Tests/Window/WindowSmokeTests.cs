@@ -17,14 +17,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     internal void DrawsSceneByDayAndNight()
     {
         var dir = ScreenshotDir();
-        using var game = new Game(new GameOptions
-        {
-            Backend = new RaylibBackend(new WindowOptions { Title = "Tovanix smoke test", Audio = false }),
-            DataDir = Path.Combine(dir, "data"),
-            LogToConsole = false,
-            RethrowComponentErrors = true,
-        });
-        game.Backend.Open(game);
+        using var game = Open("Tovanix smoke test", Path.Combine(dir, "data"));
         var scene = new SmokeScene(game);
 
         scene.SetNight(0f);
@@ -62,14 +55,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     internal void MapsThroughEveryCurveForm()
     {
         var dir = ScreenshotDir();
-        using var game = new Game(new GameOptions
-        {
-            Backend = new RaylibBackend(new WindowOptions { Title = "Tovanix curve forms test", Audio = false }),
-            DataDir = Path.Combine(dir, "data-forms"),
-            LogToConsole = false,
-            RethrowComponentErrors = true,
-        });
-        game.Backend.Open(game);
+        using var game = Open("Tovanix curve forms test", Path.Combine(dir, "data-forms"));
         var scene = new SmokeScene(game);
         var fx = scene.Effect;
         (string Name, ColorCurve R, ColorCurve G, ColorCurve B)[] cases =
@@ -96,6 +82,19 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         game.FindObject("Red")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color = new Engine.Rendering.Color(1f, 0f, 0f, 0.5f);
         var half = Shoot(game, Path.Combine(dir, "curve-form-half-red.png"));
         AssertNear(half, SmokeScene.RedOverBluePoint, 128, 0, 127);
+    }
+
+    private static Game Open(string title, string dataDir)
+    {
+        var game = new Game(new GameOptions
+        {
+            Backend = new RaylibBackend(new WindowOptions { Title = title, Audio = false }),
+            DataDir = dataDir,
+            LogToConsole = false,
+            RethrowComponentErrors = true,
+        });
+        game.Backend.Open(game);
+        return game;
     }
 
     private static ColorCurve Curve(params (float T, float V, float In, float Out)[] keys) =>
