@@ -15,13 +15,34 @@ public sealed partial class Web
     public void fetchObjManager() => Run(fom(BackendAddress(EndpointPaths.Visibility)), nameof(fom));
 
     public void dailytt(string turn, string tableName, string linkopen) =>
-        Run(dtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen), nameof(dtt));
+        Run(AfterRelease(tableName, dtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen)), nameof(dtt));
 
     public void Installdailytt(string turn, string tableName, string linkopen) =>
-        Run(insdtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen), nameof(insdtt));
+        Run(AfterRelease(tableName, insdtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen)), nameof(insdtt));
 
     /// <summary>Gives back today's claim of offer <paramref name="TName"/> whose reward never came (its link did not open).</summary>
-    public void ReleaseClaim(string TName) => Run(rlc(BackendAddress(EndpointPaths.ReleaseClaim), TName), nameof(rlc));
+    public void ReleaseClaim(string TName) => Run(Release(TName), nameof(rlc));
+
+    // Releases the server has not answered (no answer, an error page). A claim's reward and its release
+    // both fail when the server goes away, and the offer would stay used up for the day without its reward;
+    // the next claim of that offer sends the release again first.
+    private readonly HashSet<string> unansweredReleases = new(StringComparer.Ordinal);
+
+    private IEnumerator Release(string TName)
+    {
+        unansweredReleases.Add(TName);
+        yield return Exchange(BackendAddress(EndpointPaths.ReleaseClaim), UserForm().Add("TName", TName), static (_, _) => { },
+            heard: r =>
+            {
+                if (!r.IsNetworkError && !r.IsHttpError) unansweredReleases.Remove(TName);
+            });
+    }
+
+    private IEnumerator AfterRelease(string tableName, IEnumerator claim)
+    {
+        if (unansweredReleases.Contains(tableName)) yield return Release(tableName);
+        yield return claim;
+    }
 
     public IEnumerator fau(string uri) => Exchange(uri, new WebForm(), OnAdUnits);
 

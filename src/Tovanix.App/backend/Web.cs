@@ -24,7 +24,19 @@ public sealed partial class Web : Component
 
     // Each count reads 0 until the server's first answer; the known flags tell "none left" from "not told
     // yet", so an early tap waits instead of showing a limit nobody set.
-    public int GameChances { get => gameChances; set { gameChances = value; GameChancesKnown = true; } }
+    public int GameChances
+    {
+        get => gameChances;
+        set
+        {
+            gameChances = value;
+            GameChancesKnown = true;
+            GameChancesAnswers++;
+        }
+    }
+
+    /// <summary>How many runner-chance counts the server has answered; a spend it answered is one it counted.</summary>
+    public int GameChancesAnswers { get; private set; }
     public int BoxGameChances { get => boxGameChances; set { boxGameChances = value; BoxGameChancesKnown = true; } }
     public int DailyWinLeft { get => dailyWinLeft; set { dailyWinLeft = value; DailyWinKnown = true; } }
     public bool GameChancesKnown { get; private set; }

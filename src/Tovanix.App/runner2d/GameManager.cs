@@ -24,8 +24,8 @@ public sealed class GameManager : Component
     /// <summary>The award of this run has been asked for.</summary>
     public bool AwardSent => award is not null;
 
-    /// <summary>An award can be asked for now: the run ended, its chance was answered, and nothing was collected yet.</summary>
-    public bool CanCollect => award is null && run is { Stopped: true, ChanceAnswered: true };
+    /// <summary>An award can be asked for now: the run ended, the server counted its chance, and nothing was collected yet.</summary>
+    public bool CanCollect => award is null && run is { Stopped: true, ChanceCounted: true };
 
     protected override void OnCreate() => gm = this;
 

@@ -31,6 +31,12 @@ public sealed class HitObstacles : Component
     /// <summary>The server has answered this run's chance request (or it failed).</summary>
     public bool ChanceAnswered => spend is { IsDone: true };
 
+    /// <summary>The server answered this run's chance with a count: it counted the run, so its prize can be asked for.</summary>
+    public bool ChanceCounted => ChanceAnswered && spentWith is not null && spentWith.GameChancesAnswers > answersBeforeSpend;
+
+    private Web? spentWith;
+    private int answersBeforeSpend;
+
     protected override void OnStart()
     {
         animator = GetComponent<AnimationStateMachine>();
@@ -62,6 +68,7 @@ public sealed class HitObstacles : Component
     private void SpendChance()
     {
         if (!Web.TryGet(this, nameof(SpendChance), out var web)) return;
+        (spentWith, answersBeforeSpend) = (web, web.GameChancesAnswers);
         spend = web.StartRoutine(web.ft(web.BackendAddress(EndpointPaths.FetchGame), "1"), nameof(Web.ft));
     }
 

@@ -34,7 +34,8 @@ public sealed class RunEndCard : Component
     private string CollectText(GameManager? gm, bool ready)
     {
         if (Presence.IsPresent(gm) && gm.AwardSent) return "Collected";
-        if (!run!.ChanceSent) return "No Prize";
+        // A chance the server never counted (no answer, an error) earns nothing to collect.
+        if (!run!.ChanceSent || run.ChanceAnswered && !run.ChanceCounted) return "No Prize";
         if (!ready) return "Please wait...";
         var coins = Game.Store.GetString("gcoin");
         return coins.Length > 0 ? $"Collect +{coins}" : "Collect";

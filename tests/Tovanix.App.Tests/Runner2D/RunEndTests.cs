@@ -178,6 +178,27 @@ public class RunEndTests
         Assert.Contains("GameManager: this run's award was already collected", dino.App.Log);
     }
 
+    [Theory]
+    [InlineData("dropped")]
+    [InlineData("server error")]
+    public void A_run_whose_chance_the_server_never_counted_offers_no_prize(string failure)
+    {
+        using var dino = new DinoSceneApp();
+        dino.RunUntilStarted();
+        if (failure == "dropped") dino.Backend.Drop(Game);
+        else dino.Backend.Answer(Game, "busy", status: 503);
+        dino.Backend.Answer(Coin, "5");
+
+        dino.RunUntilHit();
+        dino.App.RunFrames(2);
+        dino.Home.Click("PointsHandler");
+        dino.App.RunFrames(5);
+
+        Assert.Equal("No Prize", dino.Home.Text("PointsHandlerLabel"));
+        Assert.False(dino.Home.Widget<Button>("PointsHandler").Interactable);
+        Assert.Equal(0, dino.Home.Sent(Coin, "5"));
+    }
+
     [Fact]
     public void Refused_award_shows_no_coins_won()
     {

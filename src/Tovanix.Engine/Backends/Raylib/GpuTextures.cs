@@ -5,7 +5,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 
 /// <summary>
 /// Uploads engine textures on first use and again when their version changes, and frees the copies of
-/// textures the game no longer holds. Each upload notes whether every pixel is opaque.
+/// textures the game no longer holds. Each upload notes how the texture's alpha is made up.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
@@ -16,7 +16,7 @@ internal sealed class GpuTextures : IDisposable
         public bool Repeat;
         public bool Point;
         public int Width, Height;
-        public bool Opaque;
+        public TextureAlpha Alpha;
     }
 
     private readonly List<(WeakReference<EngineTexture> Owner, Entry Entry)> uploaded = new();
@@ -24,8 +24,8 @@ internal sealed class GpuTextures : IDisposable
 
     public Texture2D Get(EngineTexture t, bool repeat = false) => Get(t, repeat, out _);
 
-    /// <summary>The uploaded copy, and whether every one of its pixels is opaque.</summary>
-    public unsafe Texture2D Get(EngineTexture t, bool repeat, out bool opaque)
+    /// <summary>The uploaded copy, and how its alpha is made up.</summary>
+    public unsafe Texture2D Get(EngineTexture t, bool repeat, out TextureAlpha alpha)
     {
         if (t.BackendHandle is not Entry e)
         {
@@ -36,7 +36,7 @@ internal sealed class GpuTextures : IDisposable
                 e.Texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
             }
             e.Version = t.Version;
-            e.Opaque = AllOpaque(t.Pixels);
+            e.Alpha = AlphaOf(t.Pixels);
             e.Width = t.Width;
             e.Height = t.Height;
             e.Point = !t.PointFilter;
@@ -48,7 +48,7 @@ internal sealed class GpuTextures : IDisposable
         {
             fixed (byte* p = t.Pixels) Raylib_cs.Raylib.UpdateTexture(e.Texture, p);
             e.Version = t.Version;
-            e.Opaque = AllOpaque(t.Pixels);
+            e.Alpha = AlphaOf(t.Pixels);
         }
         bool wantRepeat = t.Repeat || repeat;
         if (e.Repeat != wantRepeat)
@@ -61,15 +61,20 @@ internal sealed class GpuTextures : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(e.Texture, t.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             e.Point = t.PointFilter;
         }
-        opaque = e.Opaque;
+        alpha = e.Alpha;
         return e.Texture;
     }
 
-    private static bool AllOpaque(byte[] rgba)
+    private static TextureAlpha AlphaOf(byte[] rgba)
     {
+        var kind = TextureAlpha.Opaque;
         for (int i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] != 255) return false;
-        return true;
+        {
+            if (rgba[i] == 255) continue;
+            if (rgba[i] != 0) return TextureAlpha.Partial;
+            kind = TextureAlpha.ClearOrOpaque;
+        }
+        return kind;
     }
 
     /// <summary>Called once a frame; every few seconds frees the copies of collected textures.</summary>
@@ -94,4 +99,17 @@ internal sealed class GpuTextures : IDisposable
         }
         uploaded.Clear();
     }
+}
+
+/// <summary>How a texture's alpha is made up.</summary>
+internal enum TextureAlpha
+{
+    /// <summary>Every pixel opaque.</summary>
+    Opaque,
+
+    /// <summary>Every pixel either opaque or fully clear, and at least one clear.</summary>
+    ClearOrOpaque,
+
+    /// <summary>Some pixel in between.</summary>
+    Partial,
 }

@@ -11,6 +11,8 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// draws meshes and particles first and then its sprites flat in sorting order; a perspective camera draws
 /// everything in 3D, sprites last without writing depth. Flat sprites whose texture and tint are opaque
 /// are drawn without blending: they hide what is under them either way, and blending would read it back.
+/// Likewise sprites sampled texel for texel from a picture whose every pixel is clear or opaque are cut
+/// out instead of blended, which leaves the same pixels.
 /// </summary>
 internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
 {
@@ -20,7 +22,9 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
     private readonly List<Renderer> solids = new();
     private SortKey[] keys = [];
     private Vector2 target;
-    private bool blending = true;
+    private enum Fill { Blend, Opaque, Cutout }
+
+    private Fill fill = Fill.Blend;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -58,7 +62,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
                 float ppu = target.Y / (2f * cam.OrthographicSize);
                 plain.Begin();
                 for (int i = 0; i < seen; i++) DrawSprite2D(keys[i].Renderer, centre, ppu);
-                Blend(true);
+                Use(Fill.Blend);
                 PlainShader.End();
             }
             else Draw3D(cam, seen);
@@ -126,9 +130,12 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
             degrees = -MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
         }
         bool flipX = r.FlipX ^ (scale.X < 0), flipY = r.FlipY ^ (scale.Y < 0);
-        var tex = textures.Get(s.Texture, r.Material.IsTransformed, out bool opaque);
+        var tex = textures.Get(s.Texture, r.Material.IsTransformed, out var alpha);
         var tint = RlColor.From(r.Color * r.Material.Color);
-        Blend(!(opaque && tint.A == 255));
+        Use(tint.A != 255 ? Fill.Blend
+            : alpha == TextureAlpha.Opaque ? Fill.Opaque
+            : alpha == TextureAlpha.ClearOrOpaque && s.Texture.PointFilter && plain.HasCutout ? Fill.Cutout
+            : Fill.Blend);
         var src = SourceRect(s, r.Material);
         if (flipX) src.Width = -src.Width;
         if (flipY) src.Height = -src.Height;
@@ -137,13 +144,15 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
     }
 
     // Switching draws what is batched so far under the old state.
-    private void Blend(bool on)
+    private void Use(Fill next)
     {
-        if (on == blending) return;
+        if (next == fill) return;
         Rlgl.DrawRenderBatchActive();
-        if (on) Rlgl.EnableColorBlend();
-        else Rlgl.DisableColorBlend();
-        blending = on;
+        if (next == Fill.Cutout) plain.BeginCutout();
+        else if (fill == Fill.Cutout) plain.Begin();
+        if (next == Fill.Blend) Rlgl.EnableColorBlend();
+        else if (fill == Fill.Blend) Rlgl.DisableColorBlend();
+        fill = next;
     }
 
     /// <summary>The sprite's source rectangle in texture pixels, moved by the material's tiling and offset.</summary>
