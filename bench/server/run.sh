@@ -29,7 +29,10 @@ command -v wrk >/dev/null || { apt-get install -y wrk >/dev/null 2>&1 || { apt-g
 
 work=$(mktemp -d /tmp/tovanix-bench.XXXXXX)
 echo "building the server (Release) into $work/bin"
-dotnet publish "$root/src/Tovanix.Server" -c Release -o "$work/bin" --nologo -v quiet >/dev/null
+# The compiler in its own process, as CI builds: a long-lived shared compiler server has turned the
+# console pages into parse errors here. A failed build shows its errors instead of ending silently.
+dotnet publish "$root/src/Tovanix.Server" -c Release -o "$work/bin" --nologo -v quiet -p:UseSharedCompilation=false >"$work/build.log" 2>&1 \
+  || { grep -E "error" "$work/build.log" | sort -u | head -n 20 >&2; exit 1; }
 
 free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()'; }
 

@@ -81,17 +81,22 @@ public sealed class InputState
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => WasPressed(Key.Escape);
 
-    /// <summary>The axis "Vertical" in −1..1: Up, W or Space is +1, Down or S is −1.</summary>
+    /// <summary>
+    /// The axis "Vertical" in −1..1: Up, W or Space is +1, Down or S is −1. A key tapped faster than a
+    /// frame (down and up between two polls) counts for the frame it went down in, so the tap is not lost.
+    /// </summary>
     public float Vertical
     {
         get
         {
             float v = 0f;
-            if (IsHeld(Key.Up) || IsHeld(Key.W) || IsHeld(Key.Space)) v += 1f;
-            if (IsHeld(Key.Down) || IsHeld(Key.S)) v -= 1f;
+            if (IsDown(Key.Up) || IsDown(Key.W) || IsDown(Key.Space)) v += 1f;
+            if (IsDown(Key.Down) || IsDown(Key.S)) v -= 1f;
             return v;
         }
     }
+
+    private bool IsDown(Key key) => IsHeld(key) || WasPressed(key);
 
     public float GetAxis(string name) => name == "Vertical" ? Vertical
         : throw new ArgumentException($"Unknown axis {name}.", nameof(name));

@@ -40,4 +40,19 @@ public sealed class HeldBackKeysTests
         input.EndFrame();
         Assert.True(input.KeysHeldBack);
     }
+
+    [Theory]
+    [InlineData(Key.Space, 1f)]
+    [InlineData(Key.Up, 1f)]
+    [InlineData(Key.S, -1f)]
+    public void A_key_tapped_within_one_frame_moves_the_axis_for_that_frame_only(Key key, float expected)
+    {
+        var input = new InputState();
+        input.PressKey(key);
+        input.ReleaseKey(key);   // both between two polls: a quick tap
+        Assert.Equal((false, expected), (input.IsHeld(key), input.Vertical));
+
+        input.EndFrame();
+        Assert.Equal(0f, input.Vertical);
+    }
 }
