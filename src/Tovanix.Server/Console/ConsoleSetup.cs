@@ -67,13 +67,21 @@ public static class ConsoleSetup
     }
 
     /// <summary>Console requests get their headers and sign-in; FormBuffering has read their forms with the console's limits.</summary>
-    public static IApplicationBuilder UseTovanixConsole(this IApplicationBuilder app) =>
+    public static IApplicationBuilder UseTovanixConsole(this IApplicationBuilder app)
+    {
         app.UseWhen(IsConsole, branch =>
         {
             branch.Use(PrepareAsync);
             branch.UseAuthentication();
             branch.UseAuthorization();
         });
+        // The host adds sign-in to the whole pipeline when it sees these services and no mark that they
+        // were placed; placed in the branch only, the app's requests (every credit) would still read the
+        // console cookie. Should the marks' names ever change, the host adds them again: slower, never open.
+        app.Properties["__AuthenticationMiddlewareSet"] = true;
+        app.Properties["__AuthorizationMiddlewareSet"] = true;
+        return app;
+    }
 
     public static IEndpointRouteBuilder MapTovanixConsole(this IEndpointRouteBuilder app)
     {

@@ -86,6 +86,14 @@ public class ConsoleSignInTests
             Assert.True(response.StatusCode == HttpStatusCode.OK, $"{page}: {(int)response.StatusCode} {body}");
             Assert.Contains("Sign out", body);
         }
+
+        // Sign-in runs in the console's own branch only: without a session every page still sends the operator to sign in.
+        foreach (var page in pages)
+        {
+            using var response = await http.GetAsync(app.Address + page);
+            Assert.True(response.StatusCode == HttpStatusCode.Redirect, $"{page} without a session: {(int)response.StatusCode}");
+            Assert.StartsWith("/admin/sign-in", response.Headers.Location!.PathAndQuery, StringComparison.Ordinal);
+        }
     }
 
     [Theory]
