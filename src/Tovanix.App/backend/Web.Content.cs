@@ -21,26 +21,16 @@ public sealed partial class Web
         Run(AfterRelease(tableName, insdtt(BackendAddress(EndpointPaths.FetchValuesDaily), turn, tableName, linkopen)), nameof(insdtt));
 
     /// <summary>Gives back today's claim of offer <paramref name="TName"/> whose reward never came (its link did not open).</summary>
-    public void ReleaseClaim(string TName) => Run(Release(TName), nameof(rlc));
+    public void ReleaseClaim(string TName) => Run(rlc(BackendAddress(EndpointPaths.ReleaseClaim), TName), nameof(rlc));
 
     // Releases the server has not answered (no answer, an error page). A claim's reward and its release
     // both fail when the server goes away, and the offer would stay used up for the day without its reward;
     // the next claim of that offer sends the release again first.
     private readonly HashSet<string> unansweredReleases = new(StringComparer.Ordinal);
 
-    private IEnumerator Release(string TName)
-    {
-        unansweredReleases.Add(TName);
-        yield return Exchange(BackendAddress(EndpointPaths.ReleaseClaim), UserForm().Add("TName", TName), static (_, _) => { },
-            heard: r =>
-            {
-                if (!r.IsNetworkError && !r.IsHttpError) unansweredReleases.Remove(TName);
-            });
-    }
-
     private IEnumerator AfterRelease(string tableName, IEnumerator claim)
     {
-        if (unansweredReleases.Contains(tableName)) yield return Release(tableName);
+        if (unansweredReleases.Contains(tableName)) yield return rlc(BackendAddress(EndpointPaths.ReleaseClaim), tableName);
         yield return claim;
     }
 
@@ -103,7 +93,15 @@ public sealed partial class Web
         });
 
     // The answer ("1" released, "0" nothing to release) is only logged: the player has been told already.
-    public IEnumerator rlc(string uri, string TName) => Exchange(uri, UserForm().Add("TName", TName), static (_, _) => { });
+    public IEnumerator rlc(string uri, string TName)
+    {
+        unansweredReleases.Add(TName);
+        return Exchange(uri, UserForm().Add("TName", TName), static (_, _) => { },
+            heard: r =>
+            {
+                if (!r.IsNetworkError && !r.IsHttpError) unansweredReleases.Remove(TName);
+            });
+    }
 
     private WebForm ClaimForm(string turn, string tableName) => UserForm().Add("ACoin", turn).Add("TName", tableName);
 }

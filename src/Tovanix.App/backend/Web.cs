@@ -101,6 +101,12 @@ public sealed partial class Web : Component
         return false;
     }
 
+    /// <summary>
+    /// Where a screen runs a routine that must outlive it (a download, a wait before a reward): on the live
+    /// backend client, else on the screen itself.
+    /// </summary>
+    public static Component RoutineHost(Component screen) => Presence.IsPresent(w) ? w : screen;
+
     /// <summary>The full address of a backend path, for screens that start a routine directly.</summary>
     public string BackendAddress(string path) => options.BackendHost + path;
 

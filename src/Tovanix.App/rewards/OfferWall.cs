@@ -113,7 +113,7 @@ public abstract class OfferWall : Component
         }
         claiming[link] = Game.Time.UnscaledNow + RewardDelaySeconds + 1;
         // On Web, like the requests: closing the wall would stop a routine of its own, and the reward with it.
-        RoutineHost().StartRoutine(CheckWAitTimer(tableName), nameof(CheckWAitTimer));
+        Web.RoutineHost(this).StartRoutine(CheckWAitTimer(tableName), nameof(CheckWAitTimer));
     }
 
     /// <summary>Credits the wall's reward 5 seconds after the link opened, then shows the win panel.</summary>
@@ -138,7 +138,6 @@ public abstract class OfferWall : Component
         if (Web.TryGet(this, nameof(Release), out var web)) web.ReleaseClaim(tableName);
     }
 
-    private Component RoutineHost() => Presence.IsPresent(Web.w) ? Web.w : this;
 
     protected static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -18,8 +18,7 @@ public sealed class PrefabScript : Component
     /// <summary>Starts the picture download on Web, so that closing the wall does not cut it off.</summary>
     public void loadImageNow(string url)
     {
-        Component host = Presence.IsPresent(Web.w) ? Web.w : this;
-        host.StartRoutine(DownloadImage(url), nameof(DownloadImage));
+        Web.RoutineHost(this).StartRoutine(DownloadImage(url), nameof(DownloadImage));
     }
 
     /// <summary>Loads the tile's picture; a failed, oversized or undecodable one leaves the tile without it.</summary>
