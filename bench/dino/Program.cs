@@ -32,6 +32,8 @@ game.Scenes.Register(0, "Empty", g =>
 });
 game.Scenes.Register(1, DinoRunnerScene.Name, DinoRunnerScene.Build);
 
+// Processor time of the whole process (the rasteriser's threads too) per measured frame, by what was measured.
+var cpuPerFrame = new Dictionary<string, double>();
 long frameNumber = 0;
 void Frame()
 {
@@ -50,23 +52,27 @@ void Load(int scene)
     for (int i = 0; i < warmup; i++) Frame();
 }
 
-(List<double> Times, long Bytes) Measure(int count)
+(List<double> Times, long Bytes) Measure(int count, string what)
 {
     var times = new List<double>(count);
     var sw = new Stopwatch();
     long before = GC.GetAllocatedBytesForCurrentThread();
+    var cpu = Process.GetCurrentProcess().TotalProcessorTime;
     for (int i = 0; i < count; i++)
     {
         sw.Restart();
         Frame();
         times.Add(sw.Elapsed.TotalMilliseconds);
     }
-    return (times, GC.GetAllocatedBytesForCurrentThread() - before);
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    cpuPerFrame[what] = cpuPerFrame.GetValueOrDefault(what) + (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / count;
+    return (times, bytes);
 }
 
 var empty = new List<double>();
 var dino = new List<double>();
 var noPass = new List<double>();
+var passOnly = new List<double>();
 long dinoBytes = 0;
 int moving = 0;
 float night = 0f;
@@ -79,20 +85,26 @@ for (int r = 0; r < rounds; r++)
         if (scene == 1)
         {
             moving = Math.Max(moving, MovingSprites());
-            var (t, bytes) = Measure(framesPerRound);
+            var (t, bytes) = Measure(framesPerRound, "runner");
             dino.AddRange(t);
             dinoBytes += bytes;
             night = game.FindFirst<TimeOfDay>()!.value();
             // For the report: what the colour-curve pass itself costs in this window.
-            game.FindFirst<ColorCurveEffect>()!.Enabled = false;
-            noPass.AddRange(Measure(framesPerRound).Times);
+            var curves = game.FindFirst<ColorCurveEffect>()!;
+            curves.Enabled = false;
+            noPass.AddRange(Measure(framesPerRound, "pass off").Times);
             if (r == 0 && Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
             {
                 Directory.CreateDirectory(shots);
                 backend.TrySaveScreenshot(Path.Combine(shots, "dino-bench.png"), out _);
             }
+            // And the pass over no sprites at all (the screen's widgets stay): the part of the frame that
+            // the pass costs whatever the scene holds.
+            curves.Enabled = true;
+            foreach (var s in game.FindAll<SpriteRenderer>()) s.Enabled = false;
+            passOnly.AddRange(Measure(framesPerRound, "pass over no sprites").Times);
         }
-        else empty.AddRange(Measure(framesPerRound).Times);
+        else empty.AddRange(Measure(framesPerRound, "empty").Times);
     }
 }
 
@@ -106,6 +118,8 @@ Console.WriteLine(FormattableString.Invariant($"median frame: runner {dm:F2} ms,
 Console.WriteLine(FormattableString.Invariant($"p99 frame:    runner {d99:F2} ms, empty {e99:F2} ms, ratio {d99 / e99:F2} (limit 3)"));
 Console.WriteLine(FormattableString.Invariant($"managed bytes allocated per running frame: {perFrame:F0} (goal under 1024)"));
 Console.WriteLine(FormattableString.Invariant($"for comparison, the runner with the colour-curve pass off: median {Percentile(noPass, 0.5):F2} ms, p99 {Percentile(noPass, 0.99):F2} ms"));
+Console.WriteLine(FormattableString.Invariant($"and the colour-curve pass over no sprites (widgets only): median {Percentile(passOnly, 0.5):F2} ms, ratio {Percentile(passOnly, 0.5) / em:F2}"));
+Console.WriteLine("processor time per frame, all threads: " + string.Join(", ", cpuPerFrame.Select(kv => FormattableString.Invariant($"{kv.Key} {kv.Value / rounds:F2} ms"))));
 try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
 return dm / em <= 2 && d99 / e99 <= 3 && moving >= 30 ? 0 : 1;
 

@@ -14,8 +14,10 @@ public static class RunnerScenery
     /// <summary>A sky of one unit square, to be scaled over the view: top colour above, bottom colour at the horizon.</summary>
     public static Sprite Sky(Color top, Color low, string name = "Sky")
     {
-        var tex = Textures.VerticalGradient(2, 64, top, low, name);
-        return new Sprite(tex, name) { PixelsPerUnit = 64f };
+        // Rows enough that sampling texel for texel shows no bands: cheaper to draw than a filtered ramp.
+        var tex = Textures.VerticalGradient(2, 256, top, low, name);
+        tex.PointFilter = true;
+        return new Sprite(tex, name) { PixelsPerUnit = 256f };
     }
 
     /// <summary>

@@ -42,6 +42,8 @@ public sealed class WindowUiTests(ITestOutputHelper output)
 
         Near(img.At(UiSmokeScene.HoverPoint), 40, 200, 90);
         Near(img.At(UiSmokeScene.PressedPoint), 200, 60, 40);
+        Near(img.At(new System.Numerics.Vector2(21, 21)), 0, 0, 0, 8);      // the plate's rounded corner leaves the background
+        Near(img.At(new System.Numerics.Vector2(130, 20)), 40, 200, 90);    // its straight top edge is whole to the first row
         Near(img.At(UiSmokeScene.HalfWhitePoint), 128, 128, 128, 2);
         Near(img.At(UiSmokeScene.RawRedPoint), 255, 0, 0, 8);
         Near(img.At(UiSmokeScene.RawBluePoint), 0, 0, 255, 8);

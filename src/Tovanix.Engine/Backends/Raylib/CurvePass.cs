@@ -8,11 +8,13 @@ namespace Tovanix.Engine.Backends.Raylib;
 
 /// <summary>
 /// The colour-curve pass: a fragment shader maps each channel of the drawn scene through its curve, one
-/// scene texel per pixel. Curves of at most two keys (the usual case, and the one whose keys change every
-/// frame) are evaluated in the shader from their keys; curves of more keys go through a 256 × 1 lookup
-/// texture, rebuilt only when a curve changes. On a software rasteriser every uniform and every operation
-/// costs per pixel, so the commonest form, a flat-ended step over 0..1, has a shader of its own. Without
-/// working shaders the pass is skipped with one log line, and the scene is shown unmapped.
+/// scene texel per pixel, fetched at the pixel's own place (scene and target are the same size and both
+/// count rows from the bottom), which spares the rasteriser a filtered lookup per pixel. Curves of at most
+/// two keys (the usual case, and the one whose keys change every frame) are evaluated in the shader from
+/// their keys; curves of more keys go through a 256 × 1 lookup texture, rebuilt only when a curve changes.
+/// On a software rasteriser every uniform and every operation costs per pixel, so the commonest form, a
+/// flat-ended step over 0..1, has a shader of its own. Without working shaders the pass is skipped with
+/// one log line, and the scene is shown unmapped.
 /// </summary>
 internal sealed class CurvePass : IDisposable
 {
@@ -25,7 +27,7 @@ internal sealed class CurvePass : IDisposable
         uniform vec3 rise;
         out vec4 finalColor;
         void main() {
-            vec4 c = texture(texture0, fragTexCoord);
+            vec4 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
             vec3 x = c.rgb;
             finalColor = vec4(low + rise * (x * x * (3.0 - 2.0 * x)), c.a);
         }
@@ -43,7 +45,7 @@ internal sealed class CurvePass : IDisposable
         uniform vec3 c3;
         out vec4 finalColor;
         void main() {
-            vec4 c = texture(texture0, fragTexCoord);
+            vec4 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
             // Before the first key and after the last the end values hold: the segment's own ends.
             vec3 s = clamp((c.rgb - start) * scale, 0.0, 1.0);
             finalColor = vec4(c0 + s * (c1 + s * (c2 + s * c3)), c.a);
@@ -57,7 +59,7 @@ internal sealed class CurvePass : IDisposable
         uniform sampler2D curves;
         out vec4 finalColor;
         void main() {
-            vec4 c = texture(texture0, fragTexCoord);
+            vec4 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
             // Entry i of 256 holds what channel value i/255 becomes.
             ivec3 i = ivec3(c.rgb * 255.0 + 0.5);
             finalColor = vec4(texelFetch(curves, ivec2(i.r, 0), 0).r, texelFetch(curves, ivec2(i.g, 0), 0).g,

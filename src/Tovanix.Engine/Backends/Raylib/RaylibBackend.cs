@@ -28,6 +28,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     private FontCache? fonts;
     private SceneDrawer? sceneDrawer;
     private UiDrawer? uiDrawer;
+    private PlateTextures? plates;
     private CurvePass? curves;
     private PlainShader? plain;
     private RaylibAudio? audio;
@@ -70,7 +71,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         fonts = FontCache.FromSystem(game.Log);
         plain = new PlainShader();
         sceneDrawer = new SceneDrawer(textures, plain);
-        uiDrawer = new UiDrawer(fonts, textures, plain);
+        plates = new PlateTextures();
+        uiDrawer = new UiDrawer(fonts, textures, plates, plain);
         curves = new CurvePass(game.Log);
         if (Options.Audio) audio = new RaylibAudio(game.Log);
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -118,6 +120,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
             RL.EndDrawing();
         }
         textures!.EndFrame();
+        plates!.EndFrame();
         audio?.Update();
     }
 
@@ -272,6 +275,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         audio?.Dispose();
         fonts?.Dispose();
         textures?.Dispose();
+        plates?.Dispose();
         if (RL.IsRenderTextureValid(scene)) RL.UnloadRenderTexture(scene);
         RL.UnloadRenderTexture(canvas);
         RL.CloseWindow();

@@ -13,7 +13,7 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// the input text with its caret), then the children. Overlay groups multiply the opacity of their
 /// subtree; scroll lists clip their children to their rectangle.
 /// </summary>
-internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures, PlainShader plain)
+internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures, PlateTextures plates, PlainShader plain)
 {
     private readonly TextDrawer text = new(fonts);
     private readonly List<Canvas> canvases = new();
@@ -138,12 +138,25 @@ internal sealed partial class UiDrawer(FontCache fonts, GpuTextures textures, Pl
         else DrawPlate(rect, 0f, color, alpha);
     }
 
-    private static void DrawPlate(Rectangle rect, float radius, EngineColor color, float alpha)
+    private void DrawPlate(Rectangle rect, float radius, EngineColor color, float alpha)
     {
         var c = RlColor.From(color, alpha);
         if (c.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (radius <= 0.5f) RL.DrawRectangleRec(rect, c);
-        else RL.DrawRectangleRounded(rect, Math.Min(1f, 2f * radius / Math.Min(rect.Width, rect.Height)), 8, c);
+        if (radius <= 0.5f)
+        {
+            RL.DrawRectangleRec(rect, c);
+            return;
+        }
+        // On whole pixels, so the picture lands texel for texel.
+        float x = MathF.Round(rect.X), y = MathF.Round(rect.Y);
+        int w = (int)(MathF.Round(rect.X + rect.Width) - x), h = (int)(MathF.Round(rect.Y + rect.Height) - y);
+        if (w <= 0 || h <= 0) return;
+        if (w > PlateTextures.MaxSide || h > PlateTextures.MaxSide)
+        {
+            RL.DrawRectangleRounded(rect, Math.Min(1f, 2f * radius / Math.Min(rect.Width, rect.Height)), 8, c);
+            return;
+        }
+        RL.DrawTexturePro(plates.Get(w, h, radius), new Rectangle(0, 0, w, h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, c);
     }
 
     private bool PushClip(Rectangle r)
