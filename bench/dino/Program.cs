@@ -90,14 +90,14 @@ for (int r = 0; r < rounds; r++)
             dinoBytes += bytes;
             night = game.FindFirst<TimeOfDay>()!.value();
             // For the report: what the colour-curve pass itself costs in this window.
-            var curves = game.FindFirst<ColorCurveEffect>()!;
-            curves.Enabled = false;
-            noPass.AddRange(Measure(framesPerRound, "pass off").Times);
             if (r == 0 && Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } shots)
             {
                 Directory.CreateDirectory(shots);
                 backend.TrySaveScreenshot(Path.Combine(shots, "dino-bench.png"), out _);
             }
+            var curves = game.FindFirst<ColorCurveEffect>()!;
+            curves.Enabled = false;
+            noPass.AddRange(Measure(framesPerRound, "pass off").Times);
             // And the pass over no sprites at all (the screen's widgets stay): the part of the frame that
             // the pass costs whatever the scene holds.
             curves.Enabled = true;
@@ -112,6 +112,7 @@ double em = Percentile(empty, 0.5), dm = Percentile(dino, 0.5);
 double e99 = Percentile(empty, 0.99), d99 = Percentile(dino, 0.99);
 double perFrame = dinoBytes / (double)dino.Count;
 Console.WriteLine($"Dino runner benchmark at 540x960, night value {night:F2} (colour-curve pass on), {moving} sprites moving between two frames");
+Console.WriteLine(backend.CurvesMapInPlace ? "the pass maps the window's own pixels" : "the pass maps a texture the scene was drawn into");
 Console.WriteLine($"{rounds} alternating rounds of {framesPerRound} frames per scene, each after {warmup} warm-up frames");
 Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
 Console.WriteLine(FormattableString.Invariant($"median frame: runner {dm:F2} ms, empty {em:F2} ms, ratio {dm / em:F2} (limit 2)"));

@@ -51,11 +51,23 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [WindowFact]
     public void Every_form_of_curve_maps_the_picture_as_the_effect_does() => ChildProcess.Run(GetType(), nameof(MapsThroughEveryCurveForm), output);
 
-    // The window evaluates flat-ended steps, other two-key curves and curves of more keys each its own way.
-    internal void MapsThroughEveryCurveForm()
+    [WindowFact]
+    public void Every_form_of_curve_maps_the_same_through_a_scene_texture() => ChildProcess.Run(GetType(), nameof(MapsThroughEveryCurveFormFromTexture), output);
+
+    internal void MapsThroughEveryCurveForm() => MapsEveryCurveForm(inPlace: true);
+
+    internal void MapsThroughEveryCurveFormFromTexture() => MapsEveryCurveForm(inPlace: false);
+
+    // The window evaluates flat-ended steps, other two-key curves and curves of more keys each its own way,
+    // mapping the target's own pixels where the driver allows it, or a texture the scene was drawn into.
+    private void MapsEveryCurveForm(bool inPlace)
     {
         var dir = ScreenshotDir();
-        using var game = Open("Tovanix curve forms test", Path.Combine(dir, "data-forms"));
+        using var game = Open("Tovanix curve forms test", Path.Combine(dir, "data-forms"), inPlace);
+        var form = inPlace ? "" : "-texture";
+        var mapsInPlace = ((RaylibBackend)game.Backend).CurvesMapInPlace;
+        output.WriteLine(mapsInPlace ? "the curves map the window's own pixels" : "the curves map a texture the scene was drawn into");
+        if (!inPlace) Assert.False(mapsInPlace);
         var scene = new SmokeScene(game);
         var fx = scene.Effect;
         (string Name, ColorCurve R, ColorCurve G, ColorCurve B)[] cases =
@@ -68,7 +80,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         foreach (var (name, r, g, b) in cases)
         {
             (fx.Red, fx.Green, fx.Blue) = (r, g, b);
-            var shot = Shoot(game, Path.Combine(dir, $"curve-form-{name}.png"));
+            var shot = Shoot(game, Path.Combine(dir, $"curve-form-{name}{form}.png"));
             foreach (var (at, source) in sources)
             {
                 var want = fx.Apply(source);
@@ -80,15 +92,15 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         // An opaque texture under a see-through tint still blends with what lies under it.
         fx.Enabled = false;
         game.FindObject("Red")!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color = new Engine.Rendering.Color(1f, 0f, 0f, 0.5f);
-        var half = Shoot(game, Path.Combine(dir, "curve-form-half-red.png"));
+        var half = Shoot(game, Path.Combine(dir, $"curve-form-half-red{form}.png"));
         AssertNear(half, SmokeScene.RedOverBluePoint, 128, 0, 127);
     }
 
-    private static Game Open(string title, string dataDir)
+    private static Game Open(string title, string dataDir, bool curvesInPlace = true)
     {
         var game = new Game(new GameOptions
         {
-            Backend = new RaylibBackend(new WindowOptions { Title = title, Audio = false }),
+            Backend = new RaylibBackend(new WindowOptions { Title = title, Audio = false, CurvesInPlace = curvesInPlace }),
             DataDir = dataDir,
             LogToConsole = false,
             RethrowComponentErrors = true,

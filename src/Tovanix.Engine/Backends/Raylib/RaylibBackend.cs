@@ -73,7 +73,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         sceneDrawer = new SceneDrawer(textures, plain);
         plates = new PlateTextures();
         uiDrawer = new UiDrawer(fonts, textures, plates, plain);
-        curves = new CurvePass(game.Log);
+        curves = new CurvePass(game.Log, Options.CurvesInPlace);
         if (Options.Audio) audio = new RaylibAudio(game.Log);
         box = Letterbox.Fit(CanvasSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
         clock.Start();
@@ -133,7 +133,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     private void Compose(Game game, bool intoCanvas)
     {
         var effect = FindEffect(game);
-        if (effect is not null && curves!.Ready)
+        if (effect is not null && curves!.Ready && curves.NeedsSceneTexture)
         {
             if (!RL.IsRenderTextureValid(scene)) scene = RL.LoadRenderTexture(Options.CanvasWidth, Options.CanvasHeight);
             RL.BeginTextureMode(scene);
@@ -143,7 +143,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
             RL.EndTextureMode();
             if (intoCanvas) RL.BeginTextureMode(canvas);
             BeginCanvasBlending();
-            curves.Apply(effect, scene);
+            curves.Apply(effect, scene, Options.CanvasWidth, Options.CanvasHeight);
         }
         else
         {
@@ -151,12 +151,16 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
             if (intoCanvas) RL.BeginTextureMode(canvas);
             BeginCanvasBlending();
             sceneDrawer!.Draw(game, CanvasSize);
+            if (effect is not null && curves!.Ready) curves.Apply(effect, default, Options.CanvasWidth, Options.CanvasHeight);
         }
         uiDrawer!.Draw(game, CanvasSize);
         DrawDebugOverlay(game);
         RL.EndBlendMode();
         if (intoCanvas) RL.EndTextureMode();
     }
+
+    /// <summary>The colour curves map the target's own pixels, with no scene texture (false before the window opens).</summary>
+    public bool CurvesMapInPlace => curves is { Ready: true, NeedsSceneTexture: false };
 
     public bool IsReady => audio?.IsReady ?? false;
 

@@ -22,6 +22,12 @@ public sealed class WindowOptions
     /// <summary>Open the audio device; when false, or when none is found, the game runs silently.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// Map the colour curves in the target itself where the driver allows it; false always draws the scene
+    /// into a texture first (the form every driver has; tests compare the two).
+    /// </summary>
+    internal bool CurvesInPlace { get; init; } = true;
+
     /// <summary>Longest frame delta handed to the game, so a stalled window does not make time leap.</summary>
     public float MaxFrameDelta { get; init; } = 0.25f;
 }
