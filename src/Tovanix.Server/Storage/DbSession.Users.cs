@@ -101,7 +101,10 @@ internal sealed partial class DbSession
 
     internal static IReadOnlyList<string> PrizeArgumentNames => PrizeArgumentOrder;
 
-    internal static readonly string SqlitePrizeCredit = BoxHitUpdate + " RETURNING id, coins";
+    /// <summary>SQLite's box-runner credit; <see cref="SqlitePrizeMoved"/> then reads the row it changed.</summary>
+    internal static readonly string SqlitePrizeCredit = BoxHitUpdate;
+
+    internal const string SqlitePrizeMoved = "SELECT id, coins FROM users WHERE user_key = @k";
 
     /// <summary>Replaces each "@name" of <paramref name="names"/> with "$n", its place in the list from 1.</summary>
     internal static string Numbered(string sql, IReadOnlyList<string> names)
@@ -153,9 +156,10 @@ internal sealed partial class DbSession
             var balance = await ScalarAsync(PostgresPrizeCredit, credit.Arguments);
             return balance is null ? null : Convert.ToInt64(balance, CultureInfo.InvariantCulture);
         }
-        var moved = await SingleAsync(SqlitePrizeCredit, r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), credit.Arguments);
-        if (moved is null)
+        if (await ExecuteAsync(SqlitePrizeCredit, credit.Arguments) == 0)
             return null;
+        var moved = await SingleAsync(SqlitePrizeMoved, r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), ("@k", credit.UserKey))
+            ?? throw new InvalidOperationException("the credited row is gone");
         await ExecuteAsync(SqlitePrizeLedger, ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", credit.NowMs));
         return moved.Item2;
     }

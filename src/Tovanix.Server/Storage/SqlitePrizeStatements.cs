@@ -5,49 +5,65 @@ using SQLitePCL;
 namespace Tovanix.Server.Storage;
 
 /// <summary>
-/// The box-runner credit's two statements on the SQLite writer's connection, prepared once and
-/// bound by place. Most credits are these, and the one writer runs them one after another: the
-/// general command path's per-run objects and parameter-name lookups cost about as much as the
-/// statements themselves. Runs inside the writer's open transaction, like every unit of work.
+/// The box-runner credit's statements on the SQLite writer's connection, prepared once and bound
+/// by place. Most credits are these, and the one writer runs them one after another: the general
+/// command path's per-run objects and parameter-name lookups cost about as much as the statements
+/// themselves. Runs inside the writer's open transaction, like every unit of work.
+/// The update carries no RETURNING: SQLite gathers returned rows in a temporary table of their own,
+/// about a sixth of the writer's time per credit; the row it changed is read back by its key
+/// instead, in the same transaction.
 /// </summary>
 internal sealed class SqlitePrizeStatements(SqliteConnection connection) : IDisposable
 {
     private const int MaxTextBytes = 1024;
 
     private sqlite3_stmt? update;
+    private sqlite3_stmt? moved;
     private sqlite3_stmt? ledger;
     private int[] updateSlots = [];
+    private int movedKey;
     private int ledgerUser, ledgerAmount, ledgerBalance, ledgerNow;
 
     /// <summary>The balance after the credit, or null when its rule left it (the row is then unchanged).</summary>
     public long? Apply(PrizeCredit credit)
     {
         var db = connection.Handle ?? throw new InvalidOperationException("the writer connection is closed");
-        if (update is null || ledger is null)
+        if (update is null || moved is null || ledger is null)
             Prepare(db);
-        var (u, l) = (update!, ledger!);
+        var (u, m, l) = (update!, moved!, ledger!);
 
-        long userId, balance;
+        var args = credit.Arguments;
         try
         {
-            var args = credit.Arguments;
             for (var i = 0; i < args.Length; i++)
                 Bind(db, u, updateSlots[i], args[i].Value);
             var rc = raw.sqlite3_step(u);
-            if (rc == raw.SQLITE_DONE)
-                return null;
-            if (rc != raw.SQLITE_ROW)
-                Throw(rc, db);
-            userId = raw.sqlite3_column_int64(u, 0);
-            balance = raw.sqlite3_column_int64(u, 1);
-            // One row at most (the key is unique); stepping on finishes the statement.
-            rc = raw.sqlite3_step(u);
             if (rc != raw.SQLITE_DONE)
                 Throw(rc, db);
         }
         finally
         {
             raw.sqlite3_reset(u);
+        }
+        // One row at most, the key being unique; none when the rule left the credit.
+        if (raw.sqlite3_changes(db) == 0)
+            return null;
+
+        long userId, balance;
+        try
+        {
+            Bind(db, m, movedKey, credit.UserKey);
+            var rc = raw.sqlite3_step(m);
+            if (rc == raw.SQLITE_DONE)
+                throw new InvalidOperationException("the credited row is gone");
+            if (rc != raw.SQLITE_ROW)
+                Throw(rc, db);
+            userId = raw.sqlite3_column_int64(m, 0);
+            balance = raw.sqlite3_column_int64(m, 1);
+        }
+        finally
+        {
+            raw.sqlite3_reset(m);
         }
 
         try
@@ -70,11 +86,15 @@ internal sealed class SqlitePrizeStatements(SqliteConnection connection) : IDisp
     private void Prepare(sqlite3 db)
     {
         update = Compile(db, DbSession.SqlitePrizeCredit);
+        moved = Compile(db, DbSession.SqlitePrizeMoved);
         ledger = Compile(db, DbSession.SqlitePrizeLedger);
         var names = DbSession.PrizeArgumentNames;
         updateSlots = names.Select(n => Slot(update, n)).ToArray();
         if (raw.sqlite3_bind_parameter_count(update) != names.Count)
             throw new InvalidOperationException("the box-runner credit statement has parameters its arguments do not fill");
+        movedKey = Slot(moved, "@k");
+        if (raw.sqlite3_bind_parameter_count(moved) != 1)
+            throw new InvalidOperationException("the credit's read-back statement has parameters it does not fill");
         ledgerUser = Slot(ledger, "@u");
         ledgerAmount = Slot(ledger, "@a");
         ledgerBalance = Slot(ledger, "@b");
@@ -138,7 +158,8 @@ internal sealed class SqlitePrizeStatements(SqliteConnection connection) : IDisp
     public void Dispose()
     {
         update?.Dispose();
+        moved?.Dispose();
         ledger?.Dispose();
-        update = ledger = null;
+        update = moved = ledger = null;
     }
 }
