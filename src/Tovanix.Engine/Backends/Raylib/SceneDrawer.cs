@@ -12,7 +12,8 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// everything in 3D, sprites last without writing depth. Flat sprites whose texture and tint are opaque
 /// are drawn without blending: they hide what is under them either way, and blending would read it back.
 /// Likewise sprites sampled texel for texel from a picture whose every pixel is clear or opaque are cut
-/// out instead of blended, which leaves the same pixels.
+/// out instead of blended, which leaves the same pixels; opaque ones go through the same cut-out shader,
+/// which drops none of their pixels, so a run of both needs no change of state.
 /// </summary>
 internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
 {
@@ -132,8 +133,10 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         bool flipX = r.FlipX ^ (scale.X < 0), flipY = r.FlipY ^ (scale.Y < 0);
         var tex = textures.Get(s.Texture, r.Material.IsTransformed, out var alpha);
         var tint = RlColor.From(r.Color * r.Material.Color);
+        // An opaque picture drops no pixel under the cut-out shader, whatever its filter, so it shares that
+        // state with cut-out ones: every switch of state costs the rasteriser a draw of its own.
         Use(tint.A != 255 ? Fill.Blend
-            : alpha == TextureAlpha.Opaque ? Fill.Opaque
+            : alpha == TextureAlpha.Opaque ? (plain.HasCutout ? Fill.Cutout : Fill.Opaque)
             : alpha == TextureAlpha.ClearOrOpaque && s.Texture.PointFilter && plain.HasCutout ? Fill.Cutout
             : Fill.Blend);
         var src = SourceRect(s, r.Material);
