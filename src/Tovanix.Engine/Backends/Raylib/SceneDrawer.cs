@@ -23,7 +23,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
     private readonly List<Renderer> solids = new();
     private SortKey[] keys = [];
     private Vector2 target;
-    private enum Fill { Blend, Opaque, Cutout }
+    private enum Fill { Blend, Opaque, Cutout, UntintedCutout }
 
     private Fill fill = Fill.Blend;
 
@@ -135,10 +135,13 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         var tint = RlColor.From(r.Color * r.Material.Color);
         // An opaque picture drops no pixel under the cut-out shader, whatever its filter, so it shares that
         // state with cut-out ones: every switch of state costs the rasteriser a draw of its own.
-        Use(tint.A != 255 ? Fill.Blend
+        var next = tint.A != 255 ? Fill.Blend
             : alpha == TextureAlpha.Opaque ? (plain.HasCutout ? Fill.Cutout : Fill.Opaque)
             : alpha == TextureAlpha.ClearOrOpaque && s.Texture.PointFilter && plain.HasCutout ? Fill.Cutout
-            : Fill.Blend);
+            : Fill.Blend;
+        // Most sprites are drawn untinted: their shader then spares every pixel the vertex colour.
+        if (next == Fill.Cutout && tint.R == 255 && tint.G == 255 && tint.B == 255) next = Fill.UntintedCutout;
+        Use(next);
         var src = SourceRect(s, r.Material);
         if (flipX) src.Width = -src.Width;
         if (flipY) src.Height = -src.Height;
@@ -152,7 +155,8 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         if (next == fill) return;
         Rlgl.DrawRenderBatchActive();
         if (next == Fill.Cutout) plain.BeginCutout();
-        else if (fill == Fill.Cutout) plain.Begin();
+        else if (next == Fill.UntintedCutout) plain.BeginUntintedCutout();
+        else if (fill is Fill.Cutout or Fill.UntintedCutout) plain.Begin();
         if (next == Fill.Blend) Rlgl.EnableColorBlend();
         else if (fill == Fill.Blend) Rlgl.DisableColorBlend();
         fill = next;
