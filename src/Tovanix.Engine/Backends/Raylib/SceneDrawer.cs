@@ -12,7 +12,8 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// everything in 3D, sprites last without writing depth. Flat sprites whose texture and tint are opaque
 /// are drawn without blending: they hide what is under them either way, and blending would read it back.
 /// Likewise sprites sampled texel for texel from a picture whose every pixel is clear or opaque are cut
-/// out instead of blended, which leaves the same pixels.
+/// out instead of blended, which leaves the same pixels; opaque ones go through the same cut-out shader,
+/// which drops none of their pixels, so a run of both needs no change of state.
 /// </summary>
 internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
 {
@@ -22,7 +23,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
     private readonly List<Renderer> solids = new();
     private SortKey[] keys = [];
     private Vector2 target;
-    private enum Fill { Blend, Opaque, Cutout }
+    private enum Fill { Blend, Opaque, Cutout, UntintedCutout }
 
     private Fill fill = Fill.Blend;
 
@@ -132,10 +133,15 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         bool flipX = r.FlipX ^ (scale.X < 0), flipY = r.FlipY ^ (scale.Y < 0);
         var tex = textures.Get(s.Texture, r.Material.IsTransformed, out var alpha);
         var tint = RlColor.From(r.Color * r.Material.Color);
-        Use(tint.A != 255 ? Fill.Blend
-            : alpha == TextureAlpha.Opaque ? Fill.Opaque
+        // An opaque picture drops no pixel under the cut-out shader, whatever its filter, so it shares that
+        // state with cut-out ones: every switch of state costs the rasteriser a draw of its own.
+        var next = tint.A != 255 ? Fill.Blend
+            : alpha == TextureAlpha.Opaque ? (plain.HasCutout ? Fill.Cutout : Fill.Opaque)
             : alpha == TextureAlpha.ClearOrOpaque && s.Texture.PointFilter && plain.HasCutout ? Fill.Cutout
-            : Fill.Blend);
+            : Fill.Blend;
+        // Most sprites are drawn untinted: their shader then spares every pixel the vertex colour.
+        if (next == Fill.Cutout && tint.R == 255 && tint.G == 255 && tint.B == 255) next = Fill.UntintedCutout;
+        Use(next);
         var src = SourceRect(s, r.Material);
         if (flipX) src.Width = -src.Width;
         if (flipY) src.Height = -src.Height;
@@ -149,7 +155,8 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         if (next == fill) return;
         Rlgl.DrawRenderBatchActive();
         if (next == Fill.Cutout) plain.BeginCutout();
-        else if (fill == Fill.Cutout) plain.Begin();
+        else if (next == Fill.UntintedCutout) plain.BeginUntintedCutout();
+        else if (fill is Fill.Cutout or Fill.UntintedCutout) plain.Begin();
         if (next == Fill.Blend) Rlgl.EnableColorBlend();
         else if (fill == Fill.Blend) Rlgl.DisableColorBlend();
         fill = next;
