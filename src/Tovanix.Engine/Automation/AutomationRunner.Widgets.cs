@@ -86,6 +86,8 @@ public sealed partial class AutomationRunner
 
     private Outcome Screenshot(AutomationStep step)
     {
+        // Nothing has been drawn before the first frame ends: a script's opening picture waits for it.
+        if (!game.Backend.IsHeadless && game.Time.FrameCount < 2) return Outcome.Yield;
         var path = Path.GetFullPath(step.Name);
         string reason;
         bool saved;

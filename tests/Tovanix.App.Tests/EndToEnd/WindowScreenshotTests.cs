@@ -12,7 +12,8 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
     public void The_login_and_home_screens_draw_in_the_window()
     {
         using var folder = new TempFolder();
-        // A first start waits on its login screen for the button, so that screen is pictured first.
+        // A first start waits on its login screen for the button, so that screen is pictured first; as the
+        // script's opening step, the screenshot waits for the first frame to be drawn.
         using var backend = new ScriptedBackend();
         HomeSceneApp.AnswerEverything(backend);
         var shots = Environment.GetEnvironmentVariable("TOVANIX_SCREENSHOT_DIR") is { Length: > 0 } d ? d : folder.Path;
@@ -21,7 +22,6 @@ public sealed class WindowScreenshotTests(ITestOutputHelper output)
         var home = Path.Combine(shots, "app-home.png");
         var script = Path.Combine(folder.Path, "shots.txt");
         File.WriteAllText(script, $"""
-            frames 2
             screenshot {login}
             click tryLogin
             expect myCoinsLabel 0
