@@ -149,21 +149,6 @@ internal sealed partial class DbSession
         throw new ArgumentException("the credit's values have no \"now\"", nameof(values));
     }
 
-    public async Task<long?> TryPrizeCreditAsync(PrizeCredit credit)
-    {
-        if (postgres)
-        {
-            var balance = await ScalarAsync(PostgresPrizeCredit, credit.Arguments);
-            return balance is null ? null : Convert.ToInt64(balance, CultureInfo.InvariantCulture);
-        }
-        if (await ExecuteAsync(SqlitePrizeCredit, credit.Arguments) == 0)
-            return null;
-        var moved = await SingleAsync(SqlitePrizeMoved, r => new Tuple<long, long>(Long(r, 0), Long(r, 1)), ("@k", credit.UserKey))
-            ?? throw new InvalidOperationException("the credited row is gone");
-        await ExecuteAsync(SqlitePrizeLedger, ("@u", moved.Item1), ("@a", credit.Amount), ("@b", moved.Item2), ("@now", credit.NowMs));
-        return moved.Item2;
-    }
-
     public Task SetEarningAsync(long userId, string day, long earnedToday) =>
         ExecuteAsync("UPDATE users SET earn_day = @d, earned_today = @e WHERE id = @id",
             ("@d", day), ("@e", earnedToday), ("@id", userId));

@@ -10,8 +10,10 @@ public interface IStore : IAsyncDisposable
     Task<T> WriteAsync<T>(Func<IStoreSession, Task<T>> work, CancellationToken ct = default);
 
     /// <summary>
-    /// <see cref="IStoreSession.TryPrizeCreditAsync"/> as a write of its own, which a store may
-    /// commit together with other credits; it never fails because of another credit.
+    /// The 3D-runner hit credit as one atomic write of its own: applies it to the user with its key
+    /// and writes its ledger row only when <see cref="Accounts.CreditRules.QuickBoxHit"/> holds on the
+    /// row; the balance after, or null when it applied nothing. A store may commit it together with
+    /// other credits; it never fails because of another credit.
     /// </summary>
     Task<long?> TryPrizeCreditAsync(PrizeCredit credit, CancellationToken ct = default);
 

@@ -21,13 +21,6 @@ public partial interface IStoreSession
     Task<(long Balance, long LedgerId)?> MoveCoinsAsync(
         long userId, long amount, string reason, long? withdrawId, long nowMs, EarningState? state = null);
 
-    /// <summary>
-    /// The 3D-runner hit credit as one atomic statement: applies it to the user with its key and
-    /// writes its ledger row only when <see cref="Accounts.CreditRules.QuickBoxHit"/> holds on the
-    /// row; the balance after, or null when it applied nothing.
-    /// </summary>
-    Task<long?> TryPrizeCreditAsync(PrizeCredit credit);
-
     Task SetEarningAsync(long userId, string day, long earnedToday);
     /// <summary>Sets the play-pairing columns and forgets any prize booked for a later refresh.</summary>
     Task SetPlayPairingAsync(long userId, long? prizeAtMs, string? playGame, long? playAtMs);
