@@ -49,6 +49,31 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void Depth_left_by_an_earlier_frame_hides_nothing() => ChildProcess.Run(GetType(), nameof(ClearsDepthEachFrame), output);
+
+    // Depth is cleared only when a frame draws something that tests it; a box that stood right in front of
+    // the camera a frame ago must not leave its depth behind to cut the ground and the boxes away.
+    internal void ClearsDepthEachFrame()
+    {
+        var dir = ScreenshotDir();
+        using var game = Open("Tovanix depth test", Path.Combine(dir, "data-depth"));
+        var scene = new SmokeScene(game);
+        scene.SetNight(0f);
+        var before = Shoot(game, Path.Combine(dir, "depth-before.png"));
+        var box = game.FindObject("Box0")!.Transform;
+        var (at, size) = (box.Position, box.LocalScale);
+        box.Position = new Vector3(0f, 0.8f, -5f);
+        box.LocalScale = new Vector3(2f, 2f, 2f);
+        var near = Shoot(game, Path.Combine(dir, "depth-near.png"));
+        foreach (var p in new[] { SmokeScene.BoxPoint, SmokeScene.GroundPoint })
+            Assert.NotEqual(before.At(p), near.At(p));
+        (box.Position, box.LocalScale) = (at, size);
+        var after = Shoot(game, Path.Combine(dir, "depth-after.png"));
+        foreach (var p in new[] { SmokeScene.BoxPoint, SmokeScene.GroundPoint })
+            Assert.Equal(before.At(p), after.At(p));
+    }
+
+    [WindowFact]
     public void Every_form_of_curve_maps_the_picture_as_the_effect_does() => ChildProcess.Run(GetType(), nameof(MapsThroughEveryCurveForm), output);
 
     [WindowFact]

@@ -115,7 +115,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
             canvasBehind = null;
             var (x, y, w, h) = box.Destination;
             RL.BeginDrawing();
-            RL.ClearBackground(Raylib_cs.Color.Black);
+            TargetClear.Colour(Raylib_cs.Color.Black);
             RL.DrawTexturePro(canvas.Texture, new Rectangle(0, 0, Options.CanvasWidth, -Options.CanvasHeight), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
             RL.EndDrawing();
         }

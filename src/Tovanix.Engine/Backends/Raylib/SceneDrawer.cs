@@ -26,6 +26,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
     private enum Fill { Blend, Opaque, Cutout, UntintedCutout }
 
     private Fill fill = Fill.Blend;
+    private bool depthCleared;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -37,7 +38,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         var all = world.Cameras;
         for (int i = 0; i < all.Count; i++)
             if (all[i].IsActiveAndEnabled) InsertByDepth(all[i]);
-        if (cameras.Count == 0 || !cameras[0].ClearBackground) RL.ClearBackground(Raylib_cs.Color.Black);
+        if (cameras.Count == 0 || !cameras[0].ClearBackground) Clear(Raylib_cs.Color.Black);
 
         sprites.Clear();
         solids.Clear();
@@ -53,7 +54,7 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         int used = 0;
         foreach (var cam in cameras)
         {
-            if (cam.ClearBackground) RL.ClearBackground(RlColor.From(cam.Background with { A = 1f }));
+            if (cam.ClearBackground) Clear(RlColor.From(cam.Background with { A = 1f }));
             int seen = SortSprites(cam);
             used = Math.Max(used, seen);
             if (cam.Orthographic)
@@ -87,10 +88,23 @@ internal sealed class SceneDrawer(GpuTextures textures, PlainShader plain)
         return false;
     }
 
+    // Depth is cleared with the colour in effect, but only once something tests against it: a frame
+    // without meshes then never pays for it.
+    private void Clear(Raylib_cs.Color c)
+    {
+        TargetClear.Colour(c);
+        depthCleared = false;
+    }
+
     /// <summary>Draws the solids the camera sees, then the first <paramref name="spriteCount"/> sorted sprites as quads.</summary>
     private void Draw3D(Camera cam, int spriteCount)
     {
         Rlgl.DrawRenderBatchActive();
+        if (!depthCleared)
+        {
+            TargetClear.Depth();
+            depthCleared = true;
+        }
         Rlgl.SetClipPlanes(cam.Near, cam.Far);
         RL.BeginMode3D(MeshDrawer.ToCamera3D(cam));
         meshes.SetView(cam);
