@@ -55,6 +55,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         mainThread = Environment.CurrentManagedThreadId;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
+        RasteriserThreads.Choose();
         try { RL.InitWindow(Options.Width, Options.Height, Options.Title); }
         finally { DisplayCheck.Release(display); }
         if (!RL.IsWindowReady())
