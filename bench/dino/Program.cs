@@ -113,7 +113,7 @@ double e99 = Percentile(empty, 0.99), d99 = Percentile(dino, 0.99);
 double perFrame = dinoBytes / (double)dino.Count;
 Console.WriteLine($"Dino runner benchmark at 540x960, night value {night:F2} (colour-curve pass on), {moving} sprites moving between two frames");
 Console.WriteLine(backend.CurvesMapInPlace ? "the pass maps the window's own pixels" : "the pass maps a texture the scene was drawn into");
-Console.WriteLine($"software rasteriser threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "the driver's default"} of {Environment.ProcessorCount} cores");
+Console.WriteLine($"software rasteriser threads: {backend.RasteriserThreadCount ?? "the driver's default"} of {Environment.ProcessorCount} cores");
 Console.WriteLine($"{rounds} alternating rounds of {framesPerRound} frames per scene, each after {warmup} warm-up frames");
 Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
 Console.WriteLine(FormattableString.Invariant($"median frame: runner {dm:F2} ms, empty {em:F2} ms, ratio {dm / em:F2} (limit 2)"));

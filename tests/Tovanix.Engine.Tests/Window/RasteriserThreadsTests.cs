@@ -4,7 +4,7 @@ namespace Tovanix.Engine.Tests.Window;
 
 public sealed class RasteriserThreadsTests
 {
-    // Every machine keeps a core for the game's thread and the display; none is left without a drawing thread.
+    // Past one core, some are kept for the game's thread and the display; no machine is left without a drawing thread.
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 1)]

@@ -7,8 +7,8 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// frame waits for the last of them to finish its tiles; with one thread per core, the game's own thread,
 /// the display server and the runtime's threads each push one of them off its core now and then, and the
 /// whole frame waits for it. Leaving a fifth of the cores (at least one) to them made the dino runner's
-/// frames about a sixth faster on a 15-core machine. A count the user set is kept; a graphics driver
-/// ignores the setting. It is read once, when the first window opens.
+/// frames faster in every alternated run on a 15-core machine. A count the user set is kept; a graphics
+/// driver ignores the setting. It is read once, when the first window opens.
 /// </summary>
 internal static partial class RasteriserThreads
 {

@@ -55,7 +55,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         mainThread = Environment.CurrentManagedThreadId;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        RasteriserThreads.Choose();
+        RasteriserThreadCount = RasteriserThreads.Choose();
         try { RL.InitWindow(Options.Width, Options.Height, Options.Title); }
         finally { DisplayCheck.Release(display); }
         if (!RL.IsWindowReady())
@@ -159,6 +159,9 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         RL.EndBlendMode();
         if (intoCanvas) RL.EndTextureMode();
     }
+
+    /// <summary>The software rasteriser's drawing threads as set for this process, or null when the driver chooses.</summary>
+    public string? RasteriserThreadCount { get; private set; }
 
     /// <summary>The colour curves map the target's own pixels, with no scene texture (false before the window opens).</summary>
     public bool CurvesMapInPlace => curves is { Ready: true, NeedsSceneTexture: false };
