@@ -114,7 +114,7 @@ double perFrame = dinoBytes / (double)dino.Count;
 Console.WriteLine($"Dino runner benchmark at 540x960, night value {night:F2} (colour-curve pass on), {moving} sprites moving between two frames");
 Console.WriteLine(backend.CurvesMapInPlace ? "the pass maps the window's own pixels" : "the pass maps a texture the scene was drawn into");
 Console.WriteLine($"software rasteriser threads: {backend.RasteriserThreadCount ?? "the driver's default"} of {Environment.ProcessorCount} cores");
-Console.WriteLine(backend.KeepsFreedHeap ? "the C heap keeps what it frees (up to 64 MB) instead of trimming every frame" : "the C heap trims as the library or the user set it");
+Console.WriteLine(backend.FreedHeapKept is { } kept ? $"the C heap keeps what it frees (up to {kept >> 20} MB) instead of trimming every frame" : "the C heap trims as the library or the user set it");
 Console.WriteLine($"{rounds} alternating rounds of {framesPerRound} frames per scene, each after {warmup} warm-up frames");
 Console.WriteLine($"load average: {File.ReadAllText("/proc/loadavg").Trim()}");
 Console.WriteLine(FormattableString.Invariant($"median frame: runner {dm:F2} ms, empty {em:F2} ms, ratio {dm / em:F2} (limit 2)"));

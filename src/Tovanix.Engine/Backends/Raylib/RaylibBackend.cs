@@ -56,7 +56,7 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
         RasteriserThreadCount = RasteriserThreads.Choose();
-        KeepsFreedHeap = NativeHeap.KeepFreedTop();
+        FreedHeapKept = NativeHeap.KeepFreedTop() ? NativeHeap.KeptTop : null;
         try { RL.InitWindow(Options.Width, Options.Height, Options.Title); }
         finally { DisplayCheck.Release(display); }
         if (!RL.IsWindowReady())
@@ -164,8 +164,8 @@ public sealed class RaylibBackend(WindowOptions? options = null) : IBackend, ISo
     /// <summary>The software rasteriser's drawing threads as set for this process, or null when the driver chooses.</summary>
     public string? RasteriserThreadCount { get; private set; }
 
-    /// <summary>This process's C heap keeps up to <see cref="NativeHeap.KeptTop"/> bytes it freed, where the library's default gives them back every frame.</summary>
-    public bool KeepsFreedHeap { get; private set; }
+    /// <summary>The bytes this process's C heap keeps of what it freed, where the library's default gives them back every frame; null when the library or the user decides.</summary>
+    public int? FreedHeapKept { get; private set; }
 
     /// <summary>The colour curves map the target's own pixels, with no scene texture (false before the window opens).</summary>
     public bool CurvesMapInPlace => curves is { Ready: true, NeedsSceneTexture: false };
