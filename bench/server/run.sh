@@ -75,7 +75,9 @@ bench_one() {
   # Each user starts a 3D-runner run, as the runner's screen does, so its hits have a play behind them.
   xargs -P 8 -I{} curl -sf -o /dev/null -d "Email={}&coin=0" "$url/earn/FetchBoxGame.php" <"$work/keys.txt"
 
-  echo "== $store: ceiling, GET /healthz"
+  # The load before the ceiling run, when only this server is up: the credit run adds its own.
+  local load_before; load_before=$(cut -d' ' -f1-3 /proc/loadavg)
+  echo "== $store: ceiling, GET /healthz (load average $load_before)"
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency "$url/healthz" | tee "$work/$store-ceiling.txt"
   echo "== $store: warm-up, $WARMUP of the credit load"
   wrk -t"$THREADS" -c"$CONNS" -d"$WARMUP" -s "$here/credit.lua" "$url" -- "$work/keys.txt" >/dev/null
@@ -83,13 +85,14 @@ bench_one() {
   echo "== $store: FetchCoin.php 3D-runner hits of 1 coin, $USERS random users"
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency -s "$here/credit.lua" "$url" -- "$work/keys.txt" | tee "$work/$store-credit.txt"
   stop_server
+  local load_after; load_after=$(cut -d' ' -f1-3 /proc/loadavg)
 
   local ceiling credit p99
   ceiling=$(awk '/Requests\/sec/ {print $2}' "$work/$store-ceiling.txt")
   credit=$(awk '/Requests\/sec/ {print $2}' "$work/$store-credit.txt")
   p99=$(awk '$1 == "99%" {print $2}' "$work/$store-credit.txt")
-  printf 'RESULT %-8s ceiling %10s req/s   credits %10s req/s   ratio %5.1f%%   credit p99 %s\n' \
-    "$store" "$ceiling" "$credit" "$(echo "$credit $ceiling" | awk '{print 100*$1/$2}')" "$p99" | tee -a "$work/results.txt"
+  printf 'RESULT %-8s ceiling %10s req/s   credits %10s req/s   ratio %5.1f%%   credit p99 %s   load %s -> %s\n' \
+    "$store" "$ceiling" "$credit" "$(echo "$credit $ceiling" | awk '{print 100*$1/$2}')" "$p99" "$load_before" "$load_after" | tee -a "$work/results.txt"
 }
 
 for store in "${stores[@]}"; do
