@@ -6,7 +6,8 @@
 #
 # PostgreSQL: uses TOVANIX_TEST_POSTGRES if set, otherwise starts a private cluster with
 # .ci/postgres-start.sh. Each wrk run is bounded (-d, default 10s). Settings: THREADS, CONNS,
-# DURATION, USERS, WARMUP; KEEP=1 keeps the work folder (databases, wrk output) for a look afterwards.
+# DURATION, USERS, WARMUP; KEEP=1 keeps the work folder (databases, wrk output) for a look afterwards;
+# WAITS=1 samples what PostgreSQL's connections wait on during the measured run (see waits_start).
 #
 # Before the measured credit run, WARMUP (default 2s) of the same load compiles the hot code and
 # fills the connection pools. PostgreSQL writes a 16 MB WAL segment every few thousand credits; a
@@ -38,7 +39,34 @@ free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",
 
 server_pid=
 own_cluster=
-stop_server() { if [ -n "$server_pid" ]; then kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; server_pid=; fi; }
+waits_pid=
+
+# Every 20 ms, what each client connection of the database is doing: whether the server keeps
+# PostgreSQL busy, and on what it waits when it is. Each sample starts a psql, so it is opt-in.
+waits_start() {
+  [ -n "${WAITS:-}" ] && [ -n "${waits_psql:-}" ] || return 0
+  : >"$work/waits.txt"
+  (
+    while [ ! -e "$work/waits.stop" ]; do
+      $waits_psql -tAc "SELECT coalesce(wait_event_type, '-') || ':' || coalesce(wait_event, 'no wait') || ' (' || coalesce(state, '?') || ')'
+        FROM pg_stat_activity WHERE backend_type = 'client backend' AND datname = current_database() AND pid <> pg_backend_pid()" \
+        >>"$work/waits.txt" 2>/dev/null || true
+      sleep 0.02
+    done
+  ) &
+  waits_pid=$!
+}
+waits_stop() {
+  [ -n "$waits_pid" ] || return 0
+  touch "$work/waits.stop"
+  wait "$waits_pid" 2>/dev/null || true
+  waits_pid=
+  rm -f "$work/waits.stop"
+  local n; n=$(grep -c . "$work/waits.txt" || true)
+  echo "== postgres: what its connections did, share of $n samples (wait type:event (state))"
+  if [ "$n" -gt 0 ]; then sort "$work/waits.txt" | uniq -c | sort -rn | awk -v n="$n" '{c = $1; $1 = ""; printf "  %5.1f%% %s\n", 100 * c / n, $0}' | head -n 12 || true; fi
+}
+stop_server() { waits_stop; if [ -n "$server_pid" ]; then kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; server_pid=; fi; }
 finish() {
   stop_server
   if [ -n "$own_cluster" ]; then
@@ -83,7 +111,9 @@ bench_one() {
   wrk -t"$THREADS" -c"$CONNS" -d"$WARMUP" -s "$here/credit.lua" "$url" -- "$work/keys.txt" >/dev/null
   if [ -n "${settle:-}" ]; then $settle || echo "CHECKPOINT refused; measuring without it" >&2; fi
   echo "== $store: FetchCoin.php 3D-runner hits of 1 coin, $USERS random users"
+  waits_start
   wrk -t"$THREADS" -c"$CONNS" -d"$DURATION" --latency -s "$here/credit.lua" "$url" -- "$work/keys.txt" | tee "$work/$store-credit.txt"
+  waits_stop
   stop_server
   local load_after; load_after=$(cut -d' ' -f1-3 /proc/loadavg)
 
@@ -118,8 +148,10 @@ for store in "${stores[@]}"; do
         -c "DROP TABLE $schema.wal_prime" -c "CHECKPOINT" \
         || echo "could not prime the WAL; measuring without it" >&2
       settle="psql -h $host -p $port -U $user -d $db -qc CHECKPOINT"
+      waits_psql="psql -h $host -p $port -U $user -d $db"
       bench_one postgres "--ConnectionStrings:Postgres=$cs;Search Path=$schema"
       settle=
+      waits_psql=
       echo "ledger rows vs coins: $(psql -h "$host" -p "$port" -U "$user" -d "$db" -tAc "SELECT (SELECT COUNT(*) FROM $schema.ledger), (SELECT SUM(coins) FROM $schema.users)")"
       psql -h "$host" -p "$port" -U "$user" -d "$db" -qc "SET client_min_messages = warning; DROP SCHEMA $schema CASCADE" >/dev/null
       ;;
