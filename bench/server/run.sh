@@ -66,8 +66,9 @@ waits_stop() {
   echo "== postgres: what its connections did, share of $n samples (wait type:event (state))"
   if [ "$n" -gt 0 ]; then sort "$work/waits.txt" | uniq -c | sort -rn | awk -v n="$n" '{c = $1; $1 = ""; printf "  %5.1f%% %s\n", 100 * c / n, $0}' | head -n 12 || true; fi
 }
-stop_server() { waits_stop; if [ -n "$server_pid" ]; then kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; server_pid=; fi; }
+stop_server() { if [ -n "$server_pid" ]; then kill "$server_pid" 2>/dev/null || true; wait "$server_pid" 2>/dev/null || true; server_pid=; fi; }
 finish() {
+  waits_stop
   stop_server
   if [ -n "$own_cluster" ]; then
     runuser -u postgres -- "$(ls -d /usr/lib/postgresql/*/bin/pg_ctl | sort -V | tail -n 1)" -D "$own_cluster" stop -m fast >/dev/null 2>&1 || true

@@ -7,7 +7,9 @@ namespace Tovanix.Engine.Backends.Raylib;
 /// The software rasteriser gathers each frame's draws in blocks of 64 KB (about 1.5 MB for the dino
 /// runner) and frees them once the frame is drawn; with the C library's default the heap shrank and grew
 /// again every frame, and every time the new pages faulted in, were zeroed, and the shrink stopped each
-/// drawing thread's core to flush its address cache. A limit the user set for the library is kept.
+/// drawing thread's core to flush its address cache. Setting the limit also fixes the size from which
+/// blocks get their own mapping at its default of 128 KB, which the 64 KB blocks stay under. A limit the
+/// user set for the library is kept.
 /// </summary>
 internal static partial class NativeHeap
 {
